@@ -1,0 +1,62 @@
+#!/usr/bin/env bash
+# Builds everything and runs every test project, the window tests under a virtual X screen when no
+# display is reachable. Ends with one line: "N passed, N failed" (", N skipped" when any were skipped).
+set -u
+cd "$(dirname "$0")"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+# On a fresh machine (as root) bring in the virtual screen and the window's native libraries first.
+if ! command -v Xvfb >/dev/null && [ "$(id -u)" -eq 0 ]; then bash tools/install-deps.sh; fi
+
+log_dir=$(mktemp -d)
+xvfb_pid=""
+cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$log_dir"; }
+trap cleanup EXIT
+
+display_ok() { [ -n "${DISPLAY:-}" ] && command -v xdpyinfo >/dev/null && xdpyinfo >/dev/null 2>&1; }
+if ! display_ok; then
+  if command -v Xvfb >/dev/null; then
+    exec 3<> "$log_dir/displayfd"
+    Xvfb -displayfd 3 -screen 0 1920x1080x24 -noreset -nolisten tcp >"$log_dir/xvfb.log" 2>&1 &
+    xvfb_pid=$!
+    for _ in $(seq 1 100); do
+      num=$(head -n1 "$log_dir/displayfd" 2>/dev/null | tr -dc 0-9)
+      [ -n "$num" ] && break
+      sleep 0.1
+    done
+    export DISPLAY=":${num:-99}"
+  else
+    echo "warning: Xvfb is not installed; window tests will fail (run .ci/run or install xvfb)" >&2
+  fi
+fi
+
+# A null sound device so audio opens the same way on machines without a sound card.
+alsa_conf="$log_dir/asound.conf"
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$alsa_conf"
+export ALSA_CONFIG_PATH="$alsa_conf"
+
+if ! dotnet build Jigsaw.slnx -c Release -v quiet -nologo > "$log_dir/build.log" 2>&1; then
+  cat "$log_dir/build.log"
+  echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+passed=0; failed=0; skipped=0; status=0
+for proj in tests/*/*.csproj; do
+  out="$log_dir/$(basename "$proj").log"
+  dotnet test "$proj" -c Release --no-build -nologo 2>&1 | tee "$out"
+  [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+  line=$(grep -E '(Passed|Failed)!  ?- Failed:' "$out" | tail -n1)
+  if [ -n "$line" ]; then
+    f=$(sed -E 's/.*Failed: *([0-9]+).*/\1/' <<<"$line")
+    p=$(sed -E 's/.*Passed: *([0-9]+).*/\1/' <<<"$line")
+    s=$(sed -E 's/.*Skipped: *([0-9]+).*/\1/' <<<"$line")
+    passed=$((passed + p)); failed=$((failed + f)); skipped=$((skipped + s))
+  elif ! grep -q 'No test is available' "$out"; then
+    failed=$((failed + 1))
+  fi
+done
+[ "$failed" -eq 0 ] || status=1
+if [ "$skipped" -gt 0 ]; then echo "$passed passed, $failed failed, $skipped skipped"; else echo "$passed passed, $failed failed"; fi
+exit $status
