@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Fetches the two fonts the game draws with, pinned, and writes them to content/Fonts as plain .ttf files:
+# the rounded face for everything it covers and a CJK face behind it for Hangul and the Chinese it lacks.
+# Run as root on Debian (installs python3-fonttools). Takes about 20 s here.
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+root="$(cd "$here/../.." && pwd)"
+out="$root/content/Fonts"
+lic="$root/content/licenses"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+ROUNDED_PKG="@expo-google-fonts/m-plus-rounded-1c@0.4.4"
+WQY_PKG="fonts-wqy-microhei=0.2.0-beta-3.1"
+
+if ! /usr/bin/python3 -c 'import fontTools' 2>/dev/null; then
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq && apt-get install -y -qq --no-install-recommends python3-fonttools >/dev/null
+fi
+mkdir -p "$out" "$lic"
+
+cd "$work"
+npm pack --silent "$ROUNDED_PKG" >/dev/null
+tar xzf expo-google-fonts-m-plus-rounded-1c-0.4.4.tgz
+cp package/700Bold/MPLUSRounded1c_700Bold.ttf "$out/MPLUSRounded1c-Bold.ttf"
+
+apt-get download -qq "$WQY_PKG" >/dev/null 2>&1 || apt-get download "$WQY_PKG"
+dpkg -x fonts-wqy-microhei_*.deb wqy
+/usr/bin/python3 - "$work/wqy/usr/share/fonts/truetype/wqy/wqy-microhei.ttc" "$out/WenQuanYiMicroHei.ttf" <<'PY'
+import sys
+from fontTools.ttLib import TTFont
+# The window library cannot read collections, so the first face is saved on its own.
+TTFont(sys.argv[1], fontNumber=0).save(sys.argv[2])
+PY
+cp wqy/usr/share/doc/fonts-wqy-microhei/copyright "$lic/fonts-wqy-microhei.copyright.txt"
+cp /usr/share/common-licenses/Apache-2.0 "$lic/Apache-2.0.txt"
+cp /usr/share/common-licenses/GPL-3 "$lic/GPL-3.txt"
+
+cp package/LICENSE_FONT "$lic/OFL-1.1-MPLUSRounded1c.txt"
+/usr/bin/python3 "$here/coverage.py" "$out/MPLUSRounded1c-Bold.ttf" "$out/WenQuanYiMicroHei.ttf"
