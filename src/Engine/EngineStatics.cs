@@ -1,0 +1,25 @@
+namespace Engine;
+
+/// <summary>
+/// Puts every engine static back to how a fresh process starts, so that tests do not leak into each other.
+/// Every part of the engine with static state adds its reset here.
+/// </summary>
+internal static class EngineStatics
+{
+    internal static void Reset(string dataFolder)
+    {
+        World.Reset();
+        Routines.Reset();
+        Tween.Reset();
+        Scenes.Reset();
+        Templates.Reset();
+        GameTime.Reset();
+        Input.Reset();
+        Screen.Reset();
+        Material.Reset();
+        DrawList.ResetContributors();
+        EngineHost.Reset();
+        GameRandom.Seed(0);
+        _ = dataFolder;   // the data folder override joins here with the platform layer
+    }
+}

@@ -1,0 +1,211 @@
+namespace Engine;
+
+/// <summary>
+/// An image kept as CPU pixels, row 0 at the bottom (index = x + y × width). Changes reach the screen when
+/// <see cref="Apply"/> bumps <see cref="Version"/>; the backend uploads whatever version it has not seen.
+/// </summary>
+public sealed class Texture
+{
+    /// <summary>The largest side a decoded image may have; bigger files are refused rather than eating memory.</summary>
+    public const int MaxSide = 16384;
+
+    Color[] pixels;
+
+    public Texture(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+        {
+            Log.Error($"Texture size {width}x{height} is out of range; using 1x1");
+            width = height = 1;
+        }
+        Width = width;
+        Height = height;
+        pixels = new Color[width * height];
+    }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public string Name { get; set; } = "";
+    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
+    public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+    public int Version { get; private set; }
+    public bool IsReleased { get; private set; }
+
+    /// <summary>The live pixel array (no copy), for hot loops; call <see cref="Apply"/> after writing.</summary>
+    public Color[] Pixels => pixels;
+
+    /// <summary>Raised when a texture drops its GPU copy; the backend frees it.</summary>
+    public static event Action<Texture>? Released;
+
+    public Color[] GetPixels() => (Color[])pixels.Clone();
+
+    public Color[] GetPixels(int x, int y, int w, int h)
+    {
+        if (!BlockInside(x, y, w, h, "GetPixels")) return new Color[Math.Max(0, w) * Math.Max(0, h)];
+        var block = new Color[w * h];
+        for (int row = 0; row < h; row++)
+            Array.Copy(pixels, (y + row) * Width + x, block, row * w, w);
+        return block;
+    }
+
+    /// <summary>A pixel; coordinates outside the image follow <see cref="Wrap"/>.</summary>
+    public Color GetPixel(int x, int y) => pixels[WrapX(x) + WrapY(y) * Width];
+
+    public void SetPixels(Color[] px)
+    {
+        if (px == null || px.Length != pixels.Length)
+        {
+            Log.Error($"SetPixels on '{Name}': expected {pixels.Length} pixels, got {px?.Length ?? 0}");
+            return;
+        }
+        Array.Copy(px, pixels, px.Length);
+    }
+
+    public void SetPixels(int x, int y, int w, int h, Color[] px)
+    {
+        if (!BlockInside(x, y, w, h, "SetPixels")) return;
+        if (px == null || px.Length < w * h)
+        {
+            Log.Error($"SetPixels on '{Name}': block {w}x{h} needs {w * h} pixels, got {px?.Length ?? 0}");
+            return;
+        }
+        for (int row = 0; row < h; row++)
+            Array.Copy(px, row * w, pixels, (y + row) * Width + x, w);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        pixels[x + y * Width] = c;
+    }
+
+    /// <summary>Samples at normalised coordinates ((0, 0) the bottom-left corner) between the four nearest pixels.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        if (!float.IsFinite(u)) u = 0;
+        if (!float.IsFinite(v)) v = 0;
+        float fx = u * Width - 0.5f, fy = v * Height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        int xa = WrapX(x0), xb = WrapX(x0 + 1), ya = WrapY(y0) * Width, yb = WrapY(y0 + 1) * Width;
+        var c00 = pixels[xa + ya]; var c10 = pixels[xb + ya];
+        var c01 = pixels[xa + yb]; var c11 = pixels[xb + yb];
+        float w00 = (1 - tx) * (1 - ty), w10 = tx * (1 - ty), w01 = (1 - tx) * ty, w11 = tx * ty;
+        return new Color(
+            c00.R * w00 + c10.R * w10 + c01.R * w01 + c11.R * w11,
+            c00.G * w00 + c10.G * w10 + c01.G * w01 + c11.G * w11,
+            c00.B * w00 + c10.B * w10 + c01.B * w01 + c11.B * w11,
+            c00.A * w00 + c10.A * w10 + c01.A * w01 + c11.A * w11);
+    }
+
+    /// <summary>Changes the size; the pixels become clear.</summary>
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+        {
+            Log.Error($"Texture size {width}x{height} is out of range");
+            return;
+        }
+        Width = width;
+        Height = height;
+        pixels = new Color[width * height];
+    }
+
+    public void Apply()
+    {
+        IsReleased = false;
+        Version++;
+    }
+
+    public void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        Released?.Invoke(this);
+    }
+
+    int WrapX(int x) => Wrap == TextureWrap.Repeat ? Mod(x, Width) : Math.Clamp(x, 0, Width - 1);
+    int WrapY(int y) => Wrap == TextureWrap.Repeat ? Mod(y, Height) : Math.Clamp(y, 0, Height - 1);
+    static int Mod(int a, int n) { int m = a % n; return m < 0 ? m + n : m; }
+
+    bool BlockInside(int x, int y, int w, int h, string op)
+    {
+        if (x >= 0 && y >= 0 && w >= 0 && h >= 0 && (long)x + w <= Width && (long)y + h <= Height) return true;
+        Log.Error($"{op} on '{Name}': block ({x}, {y}, {w}x{h}) is outside the {Width}x{Height} texture");
+        return false;
+    }
+
+    // ---- files ----
+
+    /// <summary>PNG of the pixels (8 bits per channel, top row first as files have it).</summary>
+    public byte[] EncodeToPng()
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (int y = 0; y < Height; y++)
+        {
+            int src = (Height - 1 - y) * Width, dst = y * Width * 4;
+            for (int x = 0; x < Width; x++)
+            {
+                var c = pixels[src + x];
+                bytes[dst++] = ToByte(c.R); bytes[dst++] = ToByte(c.G); bytes[dst++] = ToByte(c.B); bytes[dst++] = ToByte(c.A);
+            }
+        }
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(bytes, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>A PNG or JPEG file as a texture; null (and a logged error) when it is not a usable image.</summary>
+    public static Texture? DecodeImage(byte[] data, string name)
+    {
+        if (data == null || data.Length == 0)
+        {
+            Log.Error($"Image '{name}': no data");
+            return null;
+        }
+        try
+        {
+            using (var probe = new MemoryStream(data, writable: false))
+            {
+                var info = StbImageSharp.ImageInfo.FromStream(probe);
+                if (info == null)
+                {
+                    Log.Error($"Image '{name}': not a PNG or JPEG file");
+                    return null;
+                }
+                if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > MaxSide || info.Value.Height > MaxSide)
+                {
+                    Log.Error($"Image '{name}': size {info.Value.Width}x{info.Value.Height} is out of range");
+                    return null;
+                }
+            }
+            var img = StbImageSharp.ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (img == null || img.Data == null || img.Data.Length < img.Width * img.Height * 4)
+            {
+                Log.Error($"Image '{name}': could not be decoded");
+                return null;
+            }
+            var tex = new Texture(img.Width, img.Height) { Name = name };
+            var px = tex.pixels;
+            var d = img.Data;
+            const float k = 1f / 255f;
+            for (int y = 0; y < img.Height; y++)
+            {
+                int src = (img.Height - 1 - y) * img.Width * 4, dst = y * img.Width;
+                for (int x = 0; x < img.Width; x++, src += 4)
+                    px[dst + x] = new Color(d[src] * k, d[src + 1] * k, d[src + 2] * k, d[src + 3] * k);
+            }
+            tex.Apply();
+            return tex;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Image '{name}': could not be decoded ({e.Message})");
+            return null;
+        }
+    }
+
+    public override string ToString() => $"Texture({Name}, {Width}x{Height})";
+}
