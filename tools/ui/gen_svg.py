@@ -283,6 +283,24 @@ def row(name, fill, stroke_w=4):
 
 row("rank_row", "#fff9ec")
 row("rank_row_you", "#ffd36b", 5)
+# white, for rows the game tints with its own colours
+row("rank_row_white", "#ffffff")
+
+
+def medal(name, fill, light, ribbon):
+    body = (f'<path d="M40 4 L56 48 L66 44 L52 4 Z" fill="{ribbon}" stroke="{BROWN}" stroke-width="4" stroke-linejoin="round"/>'
+            f'<path d="M88 4 L72 48 L62 44 L76 4 Z" fill="#4fb3e8" stroke="{BROWN}" stroke-width="4" stroke-linejoin="round"/>'
+            f'<g filter="url(#soft)" opacity="0.3"><circle cx="64" cy="82" r="36" fill="#2b1808"/></g>'
+            f'<circle cx="64" cy="78" r="36" fill="{fill}" stroke="{BROWN}" stroke-width="5"/>'
+            f'<circle cx="64" cy="78" r="25" fill="none" stroke="{light}" stroke-width="4"/>'
+            f'<path d="{star_path(64, 80, 15, 7)}" fill="{light}"/>'
+            f'<ellipse cx="50" cy="62" rx="9" ry="5" transform="rotate(-35 50 62)" fill="{WHITE}" opacity="0.7"/>')
+    write(name, 128, 128, body, size=(96, 96))
+
+
+medal("medal_gold", "#ffc21a", "#fff1b0", "#e85a4f")
+medal("medal_silver", "#c9c9d2", "#f4f4f8", "#6cbf3a")
+medal("medal_bronze", "#d98c4a", "#f6c79a", "#a77be0")
 
 
 def flag(lang, inner, defs=""):
@@ -465,6 +483,46 @@ for m in ("happy", "sad", "angry"):
     bubble(m)
 
 
+# The bubble and its face also come apart: the bubble in white so the game can tint it per mood, and a few
+# faces per mood to pick from at random.
+BUBBLE = ('M20 10 H108 Q122 10 122 24 V84 Q122 98 108 98 H56 L34 118 L38 98 H20 Q6 98 6 84 V24 Q6 10 20 10 Z')
+write("bubble_bg", 128, 128,
+      f'<g filter="url(#soft)" opacity="0.3"><path d="{BUBBLE}" fill="#2b1808" transform="translate(0 4)"/></g>'
+      f'<path d="{BUBBLE}" fill="{WHITE}" stroke="{BROWN}" stroke-width="5" stroke-linejoin="round"/>'
+      f'<path d="M22 20 H60" stroke="#d8d8d8" stroke-width="6" stroke-linecap="round"/>')
+
+FACES = {
+    "happy": [
+        ('<path d="M30 40 Q38 30 46 40 M54 40 Q62 30 70 40" {L}/>', '<path d="M30 56 Q50 82 70 56 Z" fill="#b2332b" {O}/>'),
+        ('<circle cx="37" cy="40" r="6" fill="{B}"/><circle cx="63" cy="40" r="6" fill="{B}"/>', '<path d="M32 58 Q50 76 68 58" {L}/>'),
+        ('<path d="M30 42 L44 36 L30 30 M70 42 L56 36 L70 30" {L}/>', '<path d="M30 54 Q50 84 70 54 Z" fill="#b2332b" {O}/>'),
+    ],
+    "sad": [
+        ('<circle cx="38" cy="44" r="6" fill="{B}"/><circle cx="62" cy="44" r="6" fill="{B}"/><path d="M28 32 L44 28 M72 32 L56 28" {L}/>',
+         '<path d="M34 70 Q50 56 66 70" {L}/><path d="M66 50 Q73 62 66 66 Q59 62 66 50 Z" fill="#2a80c0"/>'),
+        ('<circle cx="38" cy="44" r="9" fill="{W}" {O}/><circle cx="62" cy="44" r="9" fill="{W}" {O}/>'
+         '<circle cx="38" cy="47" r="4.5" fill="{B}"/><circle cx="62" cy="47" r="4.5" fill="{B}"/><path d="M28 30 L42 26 M72 30 L58 26" {L}/>',
+         '<path d="M34 70 Q38 64 42 70 Q46 76 50 70 Q54 64 58 70 Q62 76 66 70" {L}/>'),
+    ],
+    "angry": [
+        ('<path d="M28 30 L46 40 M72 30 L54 40" {T}/><circle cx="39" cy="46" r="5.5" fill="{B}"/><circle cx="61" cy="46" r="5.5" fill="{B}"/>',
+         '<path d="M34 70 Q50 58 66 70" {L}/>'),
+        ('<path d="M28 32 L46 40 M72 32 L54 40" {T}/><circle cx="39" cy="47" r="5.5" fill="{B}"/><circle cx="61" cy="47" r="5.5" fill="{B}"/>',
+         '<rect x="34" y="60" width="32" height="14" rx="5" fill="{W}" {O}/><path d="M42 60 V74 M50 60 V74 M58 60 V74" stroke="{B}" stroke-width="2.5"/>'),
+    ],
+}
+FACE_COLOUR = {"happy": "#ffd36b", "sad": "#8fd6f7", "angry": "#f7907f"}
+for mood, faces in FACES.items():
+    for i, (eyes, mouth) in enumerate(faces):
+        fmt = dict(L=f'fill="none" stroke="{BROWN}" stroke-width="4.5" stroke-linecap="round" stroke-linejoin="round"',
+                   T=f'fill="none" stroke="{BROWN}" stroke-width="6" stroke-linecap="round"',
+                   O=f'stroke="{BROWN}" stroke-width="4" stroke-linejoin="round"', B=BROWN, W=WHITE)
+        write(f"face_{mood}_{i}", 100, 100,
+              f'<circle cx="50" cy="50" r="44" fill="{FACE_COLOUR[mood]}" stroke="{BROWN}" stroke-width="5"/>'
+              f'<ellipse cx="34" cy="24" rx="12" ry="7" transform="rotate(-30 34 24)" fill="{WHITE}" opacity="0.5"/>'
+              + eyes.format(**fmt) + mouth.format(**fmt), size=(80, 80))
+
+
 # ---------------------------------------------------------------- decoration animals, weather
 
 def eye(x, y, r=7):
@@ -548,6 +606,9 @@ write("deco_bird_1", 170, 130, bird("#4fb3e8", False))
 write("deco_butterfly_0", 160, 140, butterfly("#ff8fb0", "#ffc21a", True))
 write("deco_butterfly_1", 160, 140, butterfly("#ff8fb0", "#ffc21a", False))
 
+write("deco_cloud", 256, 128, '<g filter="url(#soft)" opacity="0.15"><path d="M40 104 Q10 104 14 80 Q18 58 46 62 Q50 28 90 30 Q110 6 148 20 Q180 10 196 44 Q236 42 240 74 Q244 104 212 104 Z" fill="#2b5f88" transform="translate(0 6)"/></g>'
+      '<path d="M40 104 Q10 104 14 80 Q18 58 46 62 Q50 28 90 30 Q110 6 148 20 Q180 10 196 44 Q236 42 240 74 Q244 104 212 104 Z" fill="#ffffff"/>'
+      '<path d="M40 104 Q20 100 24 86 Q60 96 120 90 Q190 98 232 84 Q236 102 212 104 Z" fill="#dff1fb"/>')
 write("snowflake", 48, 48, '<g stroke="#ffffff" stroke-width="4" stroke-linecap="round" fill="none">'
       + "".join(f'<g transform="rotate({a} 24 24)"><path d="M24 4 V44 M24 10 L18 5 M24 10 L30 5 M24 38 L18 43 M24 38 L30 43"/></g>'
                 for a in (0, 60, 120)) + '</g><circle cx="24" cy="24" r="4" fill="#ffffff"/>')
