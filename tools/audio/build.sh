@@ -36,6 +36,8 @@ fd=x/usr/share/sounds/freedesktop/stereo
 tux=x/usr/share/games/supertux2
 rm -rf "$out" && mkdir -p "$out" "$lic"
 
+# repeatable: the same dither and noise on every run, so a rebuild changes no file
+export SOX_OPTS="-R"
 R=44100
 gen() { sox -n -r $R -c 1 -b 16 "$@"; }
 rms_db() { sox "$1" -n stats 2>&1 | awk '/^RMS lev dB/ {print $4}'; }
@@ -121,7 +123,7 @@ loop_track() {  # src loop_at_seconds target_rms name
   sox -G -m -v 1 head.wav -v 1 tail.wav seam.wav
   sox seam.wav body.wav loop.wav
   match loop.wav "$3" -1 loopm.wav
-  oggenc -Q -q 3 -o "$out/$4.ogg" loopm.wav
+  oggenc -Q -q 3 -s 4242 -o "$out/$4.ogg" loopm.wav
 }
 loop_track "$tux/music/tropical/saharan_penguin.ogg" 96 -19 music_play
 loop_track "$tux/music/tropical/tropicalbreeze.ogg" 73 -19 music_menu
@@ -129,7 +131,7 @@ loop_track "$tux/music/tropical/tropicalbreeze.ogg" 73 -19 music_menu
 # --- jingles
 sox "$tux/music/misc/leveldone.ogg" -r $R -c 2 -b 16 jw.wav silence 1 0.0005 -50d
 match jw.wav -17 -1 jwm.wav
-oggenc -Q -q 3 -o "$out/jingle_win.ogg" jwm.wav
+oggenc -Q -q 3 -s 4243 -o "$out/jingle_win.ogg" jwm.wav
 
 # lose jingle: a little descending tune, plucked, two voices, with a long last note
 note() { gen "$1" synth "$2" pluck "$3" fade h 0.005 "$2" "$(awk -v d="$2" 'BEGIN { print d * 0.8 }')"; }
@@ -139,7 +141,7 @@ sox n1.wav n2.wav n3.wav n4.wav up.wav
 sox m1.wav m2.wav m3.wav m4.wav lo.wav
 sox -G -m -v 0.6 up.wav -v 0.42 lo.wav jl.wav reverb 40 50 70 channels 2
 match jl.wav -17 -1 jlm.wav
-oggenc -Q -q 3 -o "$out/jingle_lose.ogg" jlm.wav
+oggenc -Q -q 3 -s 4244 -o "$out/jingle_lose.ogg" jlm.wav
 
 cp x/usr/share/doc/sound-theme-freedesktop/copyright "$lic/sound-theme-freedesktop.copyright.txt"
 cp x/usr/share/doc/supertux-data/copyright "$lic/supertux-data.copyright.txt"

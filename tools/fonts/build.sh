@@ -30,7 +30,8 @@ dpkg -x fonts-wqy-microhei_*.deb wqy
 import sys
 from fontTools.ttLib import TTFont
 # The window library cannot read collections, so the first face is saved on its own.
-TTFont(sys.argv[1], fontNumber=0).save(sys.argv[2])
+# keep the face's own timestamp so a rebuild gives the same file
+TTFont(sys.argv[1], fontNumber=0, recalcTimestamp=False).save(sys.argv[2])
 PY
 cp wqy/usr/share/doc/fonts-wqy-microhei/copyright "$lic/fonts-wqy-microhei.copyright.txt"
 cp /usr/share/common-licenses/Apache-2.0 "$lic/Apache-2.0.txt"
