@@ -381,7 +381,7 @@ def coming_soon():
     body = (rrect(0, 0, w, h, 0, "#cfe9c0")
             + "".join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#b8dca4"/>' for x, y, r in
                       ((40, 260, 70), (360, 270, 90), (200, 320, 120), (330, 40, 30), (70, 50, 18)))
-            + f'<path d="M60 230 Q200 200 340 230 L340 300 L60 300 Z" fill="#9fcf85"/>'
+            + f'<path d="M0 250 Q200 196 400 250 V300 H0 Z" fill="#9fcf85"/>'
             # a speckled egg waiting to hatch
             + f'<g filter="url(#softer)" opacity="0.3"><ellipse cx="200" cy="246" rx="70" ry="16" fill="#2b1808"/></g>'
             + f'<path d="M200 46 C250 46 282 130 282 178 C282 224 246 250 200 250 C154 250 118 224 118 178 C118 130 150 46 200 46 Z" '
@@ -548,19 +548,26 @@ def sauropod(colour, belly, spots, shadow=True):
             f'<circle cx="200" cy="46" r="5" fill="#f7907f" opacity="0.6"/>')
 
 
-def trex(colour, belly):
-    return (f'<g filter="url(#softer)" opacity="0.25"><ellipse cx="120" cy="226" rx="80" ry="10" fill="#2b1808"/></g>'
-            f'<path d="M78 150 Q30 170 8 210 Q50 196 90 182 Z" fill="{colour}" stroke="{BROWN}" stroke-width="5" stroke-linejoin="round"/>'
-            f'<path d="M96 180 L88 222 H112 L116 188 Z M136 184 L140 222 H164 L158 180 Z" fill="{colour}" stroke="{BROWN}" stroke-width="5" stroke-linejoin="round"/>'
-            f'<ellipse cx="124" cy="150" rx="54" ry="48" fill="{colour}" stroke="{BROWN}" stroke-width="5"/>'
-            f'<ellipse cx="140" cy="164" rx="30" ry="28" fill="{belly}"/>'
-            f'<path d="M120 96 Q118 40 168 36 Q220 34 222 70 Q224 100 190 104 Q160 108 150 116 Z" fill="{colour}" stroke="{BROWN}" stroke-width="5" stroke-linejoin="round"/>'
-            f'<path d="M160 86 Q190 96 216 84" fill="none" stroke="{BROWN}" stroke-width="4" stroke-linecap="round"/>'
-            f'<path d="M168 140 Q184 138 186 150 M168 128 Q182 124 186 134" fill="none" stroke="{BROWN}" stroke-width="5" stroke-linecap="round"/>'
-            + eye(172, 62, 7)
-            + f'<circle cx="196" cy="76" r="6" fill="#f7907f" opacity="0.6"/>'
-            + "".join(f'<path d="M{x} {y} l8 -12 l8 12 Z" fill="#f5a524" stroke="{BROWN}" stroke-width="3" stroke-linejoin="round"/>'
-                      for x, y in ((118, 76), (112, 98), (96, 118))))
+def trex(colour, belly, stripes="#d9801a"):
+    o = f'stroke="{BROWN}" stroke-width="5" stroke-linejoin="round"'
+    return (f'<g filter="url(#softer)" opacity="0.25"><ellipse cx="116" cy="226" rx="84" ry="10" fill="#2b1808"/></g>'
+            # tail, legs, body, belly
+            f'<path d="M80 160 Q40 176 10 214 Q14 220 24 216 Q62 204 96 196 Z" fill="{colour}" {o}/>'
+            f'<path d="M82 184 Q78 214 84 222 H118 Q120 212 112 204 L110 188 Z" fill="{colour}" {o}/>'
+            f'<path d="M130 190 L132 206 Q124 214 126 222 H160 Q164 210 158 186 Z" fill="{colour}" {o}/>'
+            f'<ellipse cx="118" cy="158" rx="58" ry="50" fill="{colour}" {o}/>'
+            f'<path d="M128 118 Q170 132 164 176 Q150 200 118 198 Q140 170 128 118 Z" fill="{belly}"/>'
+            f'<path d="M74 128 Q82 138 78 150 M90 116 Q100 126 96 140 M108 110 Q118 120 114 134" fill="none" stroke="{stripes}" stroke-width="7" stroke-linecap="round"/>'
+            # tiny arms
+            f'<path d="M150 150 Q166 148 172 158 Q166 162 160 158 Q156 162 150 160 Z" fill="{colour}" stroke="{BROWN}" stroke-width="4" stroke-linejoin="round"/>'
+            # the big round head
+            f'<path d="M112 96 Q104 34 160 28 Q222 24 228 70 Q232 106 196 112 Q164 116 140 126 Q116 124 112 96 Z" fill="{colour}" {o}/>'
+            f'<path d="M150 90 Q186 100 224 86" fill="none" stroke="{BROWN}" stroke-width="4.5" stroke-linecap="round"/>'
+            f'<path d="M176 95 l5 8 l5 -7 M196 94 l5 8 l5 -8" fill="{WHITE}" stroke="{BROWN}" stroke-width="2.5" stroke-linejoin="round"/>'
+            + eye(172, 58, 9)
+            + f'<circle cx="216" cy="52" r="3" fill="{BROWN}"/>'
+            f'<circle cx="198" cy="74" r="7" fill="#f7907f" opacity="0.6"/>'
+            f'<ellipse cx="140" cy="46" rx="16" ry="8" transform="rotate(-30 140 46)" fill="{WHITE}" opacity="0.35"/>')
 
 
 def bird(colour, wing_up):
