@@ -755,6 +755,9 @@ def background():
     body = (f'<rect width="{w}" height="{h}" fill="url(#sky)"/>'
             f'<circle cx="1500" cy="230" r="260" fill="url(#sun)"/><circle cx="1500" cy="230" r="90" fill="#fff6c8"/>'
             + cloud(380, 180, 1.3) + cloud(980, 120, 0.9) + cloud(1760, 360, 1.0) + cloud(160, 420, 0.7)
+            + "".join(f'<path d="M{x - 14 * k} {y} Q{x - 7 * k} {y - 8 * k} {x} {y} Q{x + 7 * k} {y - 8 * k} {x + 14 * k} {y}" fill="none" '
+                      f'stroke="#4a6b80" stroke-width="{3 * k}" stroke-linecap="round" opacity="0.6"/>'
+                      for x, y, k in ((700, 300, 1.2), (745, 330, 0.9), (790, 290, 1.0), (1250, 520, 0.8)))
             # far mountains with a sleeping volcano, hazy so the menus read over them
             + '<path d="M0 640 L180 470 L320 560 L520 380 L700 540 L820 500 L980 300 L1040 290 L1100 300 L1260 520 L1420 440 L1620 560 L1780 470 L1920 540 V1080 H0 Z" fill="#b6d3d8"/>'
             + '<path d="M980 300 L1040 290 L1100 300 Q1090 322 1070 318 Q1056 340 1040 324 Q1022 338 1008 318 Q990 320 980 300 Z" fill="#e8836a" opacity="0.75"/>'
