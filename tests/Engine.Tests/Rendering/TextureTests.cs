@@ -1,0 +1,110 @@
+using Engine;
+
+namespace Engine.Tests.Rendering;
+
+public class TextureTests
+{
+    static Texture Gradient(int w, int h)
+    {
+        var t = new Texture(w, h) { Name = "g" };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                t.SetPixel(x, y, new Color(x / (float)(w - 1), y / (float)(h - 1), 0.5f, (x + y) % 2 == 0 ? 1 : 0.6f));
+        return t;
+    }
+
+    [Fact]
+    public void Png_round_trip_keeps_pixels_and_row_zero_at_the_bottom()
+    {
+        using var host = new TestHost();
+        var t = Gradient(7, 5);
+        var back = Texture.DecodeImage(t.EncodeToPng(), "back")!;
+        Assert.Equal(7, back.Width);
+        Assert.Equal(5, back.Height);
+        for (int i = 0; i < t.Pixels.Length; i++)
+        {
+            Assert.InRange(back.Pixels[i].R - t.Pixels[i].R, -0.51f / 255, 0.51f / 255);   // 8 bits per channel
+            Assert.InRange(back.Pixels[i].G - t.Pixels[i].G, -0.51f / 255, 0.51f / 255);
+            Assert.InRange(back.Pixels[i].A - t.Pixels[i].A, -0.51f / 255, 0.51f / 255);
+        }
+        Assert.Equal(0, back.GetPixel(0, 0).G, 2);      // bottom row
+        Assert.Equal(1, back.GetPixel(0, 4).G, 2);
+        Assert.True(back.Version > 0);
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5 })]
+    [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 4 })]   // cut-off PNG
+    public void Not_an_image_gives_null_and_an_error_line(byte[] data)
+    {
+        using var host = new TestHost();
+        Log.EchoToConsole = false;
+        try
+        {
+            Assert.Null(Texture.DecodeImage(data, "bad.png"));
+            Assert.True(host.HasLog("Image 'bad.png'", LogLevel.Error));
+        }
+        finally { Log.EchoToConsole = true; }
+    }
+
+    [Fact]
+    public void Block_reads_and_writes_and_out_of_range_blocks_are_refused()
+    {
+        using var host = new TestHost();
+        Log.EchoToConsole = false;
+        try
+        {
+            var t = Gradient(4, 4);
+            var block = t.GetPixels(1, 2, 2, 2);
+            Assert.Equal(t.GetPixel(1, 2), block[0]);
+            Assert.Equal(t.GetPixel(2, 3), block[3]);
+            t.SetPixels(0, 0, 2, 2, block);
+            Assert.Equal(t.GetPixel(2, 3), t.GetPixel(1, 1));
+            var before = t.GetPixels();
+            t.SetPixels(3, 3, 2, 2, block);
+            t.SetPixels(new Color[3]);
+            Assert.Equal(before, t.GetPixels());
+            Assert.Equal(4, t.GetPixels(3, 3, 2, 2).Length);
+            Assert.Equal(3, host.Logs.Count(l => l.Level == LogLevel.Error));
+        }
+        finally { Log.EchoToConsole = true; }
+    }
+
+    [Theory]
+    // wrap, u, v, expected red
+    [InlineData(TextureWrap.Clamp, 0.5f, 0.5f, 0.5f)]
+    [InlineData(TextureWrap.Clamp, 0.125f, 0.5f, 0f)]
+    [InlineData(TextureWrap.Clamp, 0.25f, 0.5f, 1f / 6f)]
+    [InlineData(TextureWrap.Clamp, -3f, 0.5f, 0f)]
+    [InlineData(TextureWrap.Clamp, 1.0f, 0.5f, 1f)]
+    [InlineData(TextureWrap.Repeat, 1.0f, 0.5f, 0.5f)]    // halfway between the last and the first column
+    [InlineData(TextureWrap.Repeat, 1.5f, 0.5f, 0.5f)]
+    [InlineData(TextureWrap.Repeat, -0.75f, 0.5f, 1f / 6f)]
+    public void Bilinear_sampling_clamps_or_repeats(TextureWrap wrap, float u, float v, float red)
+    {
+        var t = new Texture(4, 1) { Wrap = wrap };
+        for (int x = 0; x < 4; x++) t.SetPixel(x, 0, new Color(x / 3f, 0, 0, 1));
+        Assert.Equal(red, t.GetPixelBilinear(u, v).R, 4);
+    }
+
+    [Fact]
+    public void Apply_bumps_the_version_and_release_tells_the_backend()
+    {
+        var t = new Texture(2, 2);
+        int released = 0;
+        Action<Texture> onRelease = x => { if (x == t) released++; };
+        Texture.Released += onRelease;
+        try
+        {
+            int v = t.Version;
+            t.Apply();
+            Assert.Equal(v + 1, t.Version);
+            t.Release();
+            t.Release();
+            Assert.Equal(1, released);
+            Assert.True(t.IsReleased);
+        }
+        finally { Texture.Released -= onRelease; }
+    }
+}
