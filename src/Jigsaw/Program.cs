@@ -1,10 +1,45 @@
+using Engine;
+using Engine.Window;
+
 namespace Jigsaw;
 
 public static class Program
 {
+    public const string DefaultScene = DrawTestScene.Name;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Jigsaw: starting");
-        return 0;
+        var options = LaunchOptions.Parse(args, out string? error);
+        if (error != null)
+        {
+            Console.Error.WriteLine("Jigsaw: " + error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        // Opening a window with no display kills the process inside the window library, so ask first.
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine("no display available: " + why);
+            return 1;
+        }
+        if (options.DataDir != null) DataFolder.Override(Path.GetFullPath(options.DataDir));
+        if (options.BenchSprites != null) return SpriteBenchmark.Run(options.BenchSprites, options);
+
+        DrawTestScene.Register();
+        var settings = new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Vsync = !options.NoVsync,
+            IconPath = Path.Combine(Resources.ContentRoot, "UI", "icon.png"),
+        };
+        var window = new GameWindow(settings);
+        return window.Run(options.Scene ?? DefaultScene, options.FixedDeltaTime, options.Frames, options.Screenshot);
     }
 }

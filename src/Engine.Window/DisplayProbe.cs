@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Window;
+
+/// <summary>
+/// Tells whether an X display can be opened before the window library tries: opening a window without
+/// one kills the process outright, so the game checks first and exits with a plain message.
+/// </summary>
+public static partial class DisplayProbe
+{
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when a display opens; otherwise why not, in a few words.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x))
+        {
+            return string.IsNullOrEmpty(wayland)
+                ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
+                : $"WAYLAND_DISPLAY={wayland} is set but the window needs an X display (DISPLAY is not set)";
+        }
+        IntPtr handle;
+        try
+        {
+            handle = XOpenDisplay(null);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the X client library (libX11.so.6) is not installed";
+        }
+        if (handle == IntPtr.Zero) return $"cannot open X display \"{x}\"";
+        XCloseDisplay(handle);
+        return null;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Window;
+
+/// <summary>
+/// The desktop window and its loop: each frame it hands the input to the engine, runs the engine's frame,
+/// draws the frame's draw list and feeds the sound. Closing the window runs the engine's quit path
+/// (components told, preferences written) before the window goes.
+/// </summary>
+public sealed class GameWindow
+{
+    private const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    private readonly WindowSettings settings;
+    private readonly List<(string Path, int SuperSize)> captures = new();
+    private bool closeRequested;
+    private bool focused = true;
+
+    public GameWindow(WindowSettings settings) => this.settings = settings;
+
+    /// <summary>Runs after each frame has been shown (for measurements).</summary>
+    public event Action? AfterFrame;
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>Ends the loop after the current frame, through the normal quit path.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    internal void QueueCapture(string path, int superSize) => captures.Add((path, Math.Clamp(superSize, 1, 4)));
+
+    /// <param name="scene">The scene to load first (by name).</param>
+    /// <param name="fixedDeltaTime">A fixed frame time instead of the measured one (for repeatable runs).</param>
+    /// <param name="frames">Quit after this many frames.</param>
+    /// <param name="screenshot">Save the last frame here (PNG).</param>
+    public int Run(string? scene, float? fixedDeltaTime = null, int? frames = null, string? screenshot = null)
+    {
+        var (width, height, fullscreen) = StartSize();
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetTargetFPS(settings.TargetFps);
+        SetIcon();
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        using var backend = new WindowBackend();
+        var audio = RaylibAudioOutput.TryOpen();
+        if (audio != null) Audio.Output = audio;
+        App.Services = new WindowAppServices(this);
+        UpdateScreen();
+
+        var host = new EngineHost();
+        if (!string.IsNullOrEmpty(scene)) Scenes.Load(scene);
+        var input = new WindowInput();
+        int exitCode = 0;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) closeRequested = true;
+                HandleWindowKeys();
+                UpdateScreen();
+                UpdateFocus(host);
+
+                float dt = fixedDeltaTime ?? Raylib.GetFrameTime();
+                input.Pump(host.Input);
+                host.Frame(dt);
+                FrameCount++;
+                bool last = closeRequested || (frames.HasValue && FrameCount >= frames.Value);
+                if (last && screenshot != null) captures.Add((Path.GetFullPath(screenshot), 1));
+
+                Raylib.BeginDrawing();
+                backend.Draw(host.DrawList);
+                DoCaptures(backend, host);
+                Raylib.EndDrawing();
+                audio?.Update();
+                AfterFrame?.Invoke();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            RememberSize();
+            host.Quit();
+            Audio.Output = null;
+            App.Services = null;
+            audio?.Dispose();
+            backend.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private (int W, int H, bool Fullscreen) StartSize()
+    {
+        int w = settings.Width ?? (settings.RememberSize ? PreferenceStore.GetInt(WindowSettings.WidthKey, DefaultWidth) : DefaultWidth);
+        int h = settings.Height ?? (settings.RememberSize ? PreferenceStore.GetInt(WindowSettings.HeightKey, DefaultHeight) : DefaultHeight);
+        bool full = settings.Fullscreen ?? (settings.RememberSize && PreferenceStore.GetInt(WindowSettings.FullscreenKey, 0) == 1);
+        // A remembered size from a bigger monitor (or a damaged preference file) must still give a window.
+        if (w < 320 || w > 16384) w = DefaultWidth;
+        if (h < 200 || h > 16384) h = DefaultHeight;
+        return (w, h, full);
+    }
+
+    private void RememberSize()
+    {
+        if (!settings.RememberSize) return;
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        PreferenceStore.SetInt(WindowSettings.FullscreenKey, full ? 1 : 0);
+        if (!full)
+        {
+            PreferenceStore.SetInt(WindowSettings.WidthKey, Raylib.GetScreenWidth());
+            PreferenceStore.SetInt(WindowSettings.HeightKey, Raylib.GetScreenHeight());
+        }
+    }
+
+    private void SetIcon()
+    {
+        if (string.IsNullOrEmpty(settings.IconPath) || !File.Exists(settings.IconPath)) return;
+        var img = Raylib.LoadImage(settings.IconPath);
+        if (!Raylib.IsImageValid(img)) return;
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void UpdateScreen()
+    {
+        // Framebuffer pixels: on a scaled display the window's logical size is smaller.
+        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+        Screen.Dpi = 96 * Raylib.GetWindowScaleDPI().X;
+    }
+
+    private void UpdateFocus(EngineHost host)
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        host.FocusChanged(now);
+    }
+
+    private void DoCaptures(WindowBackend backend, EngineHost host)
+    {
+        if (captures.Count == 0) return;
+        backend.FlushDrawing();
+        foreach (var (path, superSize) in captures) ScreenCapture.Save(path, superSize);
+        captures.Clear();
+    }
+}

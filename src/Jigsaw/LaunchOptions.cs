@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Jigsaw;
+
+/// <summary>What the command line asked for. Parse never throws: a bad argument gives an error text.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
+        "              [--screenshot FILE] [--scene NAME] [--fixed-dt SECONDS] [--no-vsync]\n" +
+        "              [--bench-sprites naive|packed|floor]";
+
+    public string? DataDir { get; private set; }
+    /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
+    public bool? Fullscreen { get; private set; }
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Scene { get; private set; }
+    public float? FixedDeltaTime { get; private set; }
+    public bool NoVsync { get; private set; }
+    public string? BenchSprites { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--windowed":
+                    o.Fullscreen = false;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--no-vsync":
+                    o.NoVsync = true;
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(o, "--data-dir needs a folder", out error);
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) return Fail(o, "--screenshot needs a file name", out error);
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) return Fail(o, "--scene needs a scene name", out error);
+                    break;
+                case "--size":
+                {
+                    if (!TryParseSize(Value(), out int w, out int h))
+                        return Fail(o, "--size needs WIDTHxHEIGHT, each 64..16384 (e.g. 1280x720)", out error);
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail(o, "--frames needs a whole number of at least 1", out error);
+                    o.Frames = n;
+                    break;
+                }
+                case "--fixed-dt":
+                {
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt)
+                        || !(dt > 0 && dt <= 1))
+                        return Fail(o, "--fixed-dt needs seconds per frame, above 0 and at most 1", out error);
+                    o.FixedDeltaTime = dt;
+                    break;
+                }
+                case "--bench-sprites":
+                {
+                    string? mode = Value();
+                    if (mode is not ("naive" or "packed" or "floor"))
+                        return Fail(o, "--bench-sprites needs naive, packed or floor", out error);
+                    o.BenchSprites = mode;
+                    break;
+                }
+                default:
+                    return Fail(o, $"unknown argument \"{a}\"", out error);
+            }
+        }
+        return o;
+    }
+
+    private static LaunchOptions Fail(LaunchOptions o, string message, out string? error)
+    {
+        error = message;
+        return o;
+    }
+
+    private static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text == null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Engine.Window.Tests;
+
+/// <summary>One run of the built game as a separate process, with its own data folder.</summary>
+public sealed class GameRun : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder stdout = new(), stderr = new();
+
+    private GameRun(Process p, string dataDir)
+    {
+        process = p;
+        DataDir = dataDir;
+    }
+
+    public string DataDir { get; }
+    public string Stdout { get { lock (stdout) return stdout.ToString(); } }
+    public string Stderr { get { lock (stderr) return stderr.ToString(); } }
+    public int Pid => process.Id;
+    public bool HasExited => process.HasExited;
+
+    public static string RepoRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Jigsaw.slnx"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    /// <summary>The game built in the same configuration as these tests.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            // .../tests/Engine.Window.Tests/bin/<Configuration>/net10.0/
+            var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string config = tfm.Parent!.Name;
+            return Path.Combine(RepoRoot, "src", "Jigsaw", "bin", config, tfm.Name, "Jigsaw.dll");
+        }
+    }
+
+    public static GameRun Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "jigsaw-wtest-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dataDir);
+        string dotnet = Environment.ProcessPath is { } pp && Path.GetFileNameWithoutExtension(pp) == "dotnet" ? pp : "dotnet";
+        var psi = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = dataDir,
+        };
+        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        env?.Invoke(psi.Environment);
+        var p = new Process { StartInfo = psi };
+        var run = new GameRun(p, dataDir);
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run.stdout) run.stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (run.stderr) run.stderr.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return run;
+    }
+
+    /// <summary>Waits for the game to end by itself; kills it if it does not and fails.</summary>
+    public int WaitForExit(int seconds = 60)
+    {
+        if (!process.WaitForExit(seconds * 1000))
+        {
+            process.Kill(true);
+            throw new TimeoutException($"the game did not exit within {seconds} s\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits until a line containing the text was printed (stdout or stderr).</summary>
+    public bool WaitForOutput(string text, int seconds = 30)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            if (Stdout.Contains(text) || Stderr.Contains(text)) return true;
+            if (process.HasExited) return Stdout.Contains(text) || Stderr.Contains(text);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    public string Describe() => $"exit: {(process.HasExited ? process.ExitCode.ToString() : "running")}\nstdout:\n{Stdout}\nstderr:\n{Stderr}";
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(true);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

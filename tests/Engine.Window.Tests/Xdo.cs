@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Engine.Window.Tests;
+
+/// <summary>Drives the real window with xdotool, with the short pauses a frame needs to see each event.</summary>
+public static class Xdo
+{
+    public const int Pause = 60;
+
+    public static string Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(30_000)) p.Kill();
+        return output.Trim();
+    }
+
+    /// <summary>The window id of the game whose title contains the text, waiting for it to appear.</summary>
+    public static string FindWindow(string title, int seconds = 30)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            string ids = Run("search", "--onlyvisible", "--name", title);
+            string? first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            if (first != null) return first;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"no window named \"{title}\" appeared");
+    }
+
+    /// <summary>Window-relative pixels, y down, as the window system counts them.</summary>
+    public static void Click(string window, int x, int y, int button = 1)
+    {
+        Run("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(Pause);
+        Run("mousedown", button.ToString());
+        Thread.Sleep(Pause * 2);
+        Run("mouseup", button.ToString());
+        Thread.Sleep(Pause);
+    }
+
+    public static void MouseDown(string window, int x, int y, int button = 1)
+    {
+        Run("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(Pause);
+        Run("mousedown", button.ToString());
+        Thread.Sleep(Pause);
+    }
+
+    public static void MouseUp(int button = 1)
+    {
+        Run("mouseup", button.ToString());
+        Thread.Sleep(Pause);
+    }
+
+    public static void Key(string window, string key)
+    {
+        Run("windowfocus", "--sync", window);
+        Run("keydown", key);
+        Thread.Sleep(Pause * 2);
+        Run("keyup", key);
+        Thread.Sleep(Pause);
+    }
+
+    public static void Type(string window, string text)
+    {
+        Run("windowfocus", "--sync", window);
+        Run("type", "--delay", "80", text);
+        Thread.Sleep(Pause);
+    }
+
+    /// <summary>A PNG of the whole screen (ImageMagick's import).</summary>
+    public static void ScreenShot(string path)
+    {
+        var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", "root", path }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(30_000);
+    }
+}
