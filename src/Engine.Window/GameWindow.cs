@@ -53,13 +53,18 @@ public sealed class GameWindow
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
 
         using var backend = new WindowBackend();
+#if PLATFORM
         var audio = RaylibAudioOutput.TryOpen();
         if (audio != null) Audio.Output = audio;
         App.Services = new WindowAppServices(this);
+#endif
         UpdateScreen();
 
-        var host = new EngineHost();
-        if (!string.IsNullOrEmpty(scene)) Scenes.Load(scene);
+        if (!string.IsNullOrEmpty(scene))
+        {
+            if (Scenes.IsRegistered(scene)) Scenes.Load(scene);
+            else Log.Error("No scene named " + scene);
+        }
         var input = new WindowInput();
         int exitCode = 0;
         try
@@ -69,20 +74,22 @@ public sealed class GameWindow
                 if (Raylib.WindowShouldClose()) closeRequested = true;
                 HandleWindowKeys();
                 UpdateScreen();
-                UpdateFocus(host);
+                UpdateFocus();
 
                 float dt = fixedDeltaTime ?? Raylib.GetFrameTime();
-                input.Pump(host.Input);
-                host.Frame(dt);
+                input.Pump(EngineHost.Feed);
+                EngineHost.Frame(dt);
                 FrameCount++;
                 bool last = closeRequested || (frames.HasValue && FrameCount >= frames.Value);
                 if (last && screenshot != null) captures.Add((Path.GetFullPath(screenshot), 1));
 
                 Raylib.BeginDrawing();
-                backend.Draw(host.DrawList);
-                DoCaptures(backend, host);
+                backend.Draw(EngineHost.DrawList);
+                DoCaptures(backend);
                 Raylib.EndDrawing();
+#if PLATFORM
                 audio?.Update();
+#endif
                 AfterFrame?.Invoke();
                 if (last) break;
             }
@@ -90,16 +97,23 @@ public sealed class GameWindow
         finally
         {
             RememberSize();
-            host.Quit();
+            EngineHost.Quit();
+#if PLATFORM
             Audio.Output = null;
             App.Services = null;
+#endif
+#if PLATFORM
             audio?.Dispose();
+#endif
             backend.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
 
+#if !PLATFORM
+    private static class PreferenceStore { public static int GetInt(string k, int d) => d; public static void SetInt(string k, int v) { } }
+#endif
     private (int W, int H, bool Fullscreen) StartSize()
     {
         int w = settings.Width ?? (settings.RememberSize ? PreferenceStore.GetInt(WindowSettings.WidthKey, DefaultWidth) : DefaultWidth);
@@ -148,15 +162,15 @@ public sealed class GameWindow
         Screen.Dpi = 96 * Raylib.GetWindowScaleDPI().X;
     }
 
-    private void UpdateFocus(EngineHost host)
+    private void UpdateFocus()
     {
         bool now = Raylib.IsWindowFocused();
         if (now == focused) return;
         focused = now;
-        host.FocusChanged(now);
+        EngineHost.SetFocus(now);
     }
 
-    private void DoCaptures(WindowBackend backend, EngineHost host)
+    private void DoCaptures(WindowBackend backend)
     {
         if (captures.Count == 0) return;
         backend.FlushDrawing();

@@ -1,3 +1,4 @@
+#if PLATFORM
 using Raylib_cs;
 
 namespace Engine.Window;
@@ -200,3 +201,4 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.CloseAudioDevice();
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if PLATFORM
 using System.ComponentModel;
 using System.Diagnostics;
 using Raylib_cs;
@@ -42,3 +43,4 @@ internal sealed class WindowAppServices : IAppServices
 
     public void CaptureScreenshot(string path, int superSize) => window.QueueCapture(path, superSize);
 }
+#endif

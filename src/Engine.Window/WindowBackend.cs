@@ -31,8 +31,10 @@ internal sealed class WindowBackend : IDisposable
         onReleased = t => textures.Release(t);
         Texture.Released += onReleased;
         builtInDefault = FindDefaultFont();
+#if UIMODEL
         if (UiText.DefaultFont == null && builtInDefault != null) UiText.DefaultFont = builtInDefault;
         UiText.Measurer = measurer;
+#endif
     }
 
     internal GlyphCache Glyphs => glyphs;
@@ -44,20 +46,36 @@ internal sealed class WindowBackend : IDisposable
     /// <summary>The game's two faces from the content folder: the rounded one, then the CJK fallback.</summary>
     private static FontAsset? FindDefaultFont()
     {
-        string dir = Path.Combine(Resources.ContentRoot, "Fonts");
+        string dir = Path.Combine(ContentRoot, "Fonts");
         string[] order = ["MPLUSRounded1c-Bold.ttf", "WenQuanYiMicroHei.ttf"];
         var files = order.Select(f => Path.Combine(dir, f)).Where(File.Exists).ToArray();
         if (files.Length == 0) return null;
         return new FontAsset("Default", files);
     }
 
+#if PLATFORM
+    private static string ContentRoot => Resources.ContentRoot;
+#else
+    private static string ContentRoot => FindContent();
+    private static string FindContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "content"))) return Path.Combine(d.FullName, "content");
+        return "content";
+    }
+#endif
+
     internal FontFace[] ChainFor(FontAsset? font)
     {
+        #if UIMODEL
         font ??= UiText.DefaultFont ?? builtInDefault;
+#else
+        font ??= builtInDefault;
+#endif
         if (font == null || font.Files.Count == 0) return [];
         var files = new List<string>(font.Files.Count + 2);
         foreach (var f in font.Files)
-            files.Add(Path.IsPathRooted(f) ? f : Path.Combine(Resources.ContentRoot, f));
+            files.Add(Path.IsPathRooted(f) ? f : Path.Combine(ContentRoot, f));
         // A font of the game's own that lacks a script still falls back to the default faces.
         if (builtInDefault != null && !ReferenceEquals(font, builtInDefault))
             foreach (var f in builtInDefault.Files)
@@ -291,7 +309,9 @@ internal sealed class WindowBackend : IDisposable
     public void Dispose()
     {
         Texture.Released -= onReleased;
+#if UIMODEL
         if (ReferenceEquals(UiText.Measurer, measurer)) UiText.Measurer = null!;
+#endif
         textures.Dispose();
         atlas.Dispose();
     }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine;
+
+namespace Jigsaw;
+
+/// <summary>
+/// Reacts to input in the draw test scene and writes what it saw to the log, and draws the scene's texts
+/// in the overlay.
+/// </summary>
+public sealed class DrawTestProbe : Component
+{
+    public static readonly Color Idle = new(0.2f, 0.4f, 1);
+    public static readonly Color Held = new(0, 0.9f, 0.2f);
+    public static readonly Color Released = new(1, 0.85f, 0);
+
+    public const string Latin = "Hello, jigsaw!";
+    public const string Cjk = "中文 日本語 한국어";
+    public const string Missing = "\U0010FFF0\U0010FFF1\U0010FFF2";
+
+    public SpriteRenderer? Target;
+    private bool holding;
+    private string typed = "";
+    private readonly Action<DrawList> drawTexts;
+
+    public DrawTestProbe() => drawTexts = DrawTexts;
+
+    protected override void OnEnabled() => DrawList.AddOverlayContributor(0, drawTexts);
+    protected override void OnDisabled() => DrawList.RemoveOverlayContributor(drawTexts);
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Log.Info("DrawTest: back key");
+        if (Input.TypedText.Length > 0) typed += Input.TypedText;
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            Log.Info("DrawTest: typed " + typed);
+            typed = "";
+        }
+        if (Input.MouseWheel != 0) Log.Info("DrawTest: wheel " + (Input.MouseWheel > 0 ? "up" : "down"));
+        if (!Target.Exists() || Camera.Main == null) return;
+        var world = Camera.Main.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0));
+        var b = Target.Bounds;
+        bool over = world.X >= b.Min.X && world.X <= b.Max.X && world.Y >= b.Min.Y && world.Y <= b.Max.Y;
+        if (Input.GetMouseButtonDown(0) && over)
+        {
+            holding = true;
+            Target.Color = Held;
+            Log.Info("DrawTest: target pressed");
+        }
+        if (Input.GetMouseButtonUp(0) && holding)
+        {
+            holding = false;
+            Target.Color = Released;
+            Log.Info("DrawTest: target released");
+        }
+        if (Input.GetMouseButtonDown(1)) Log.Info("DrawTest: right button");
+    }
+
+    private void DrawTexts(DrawList list)
+    {
+        float top = Screen.Height - 40;
+        list.AddText(null, 32, Latin, new Vector2(40, top), Color.White);
+        list.AddText(null, 32, Cjk, new Vector2(40, top - 60), Color.White);
+        list.AddText(null, 32, Missing, new Vector2(40, top - 120), Color.White);
+        list.AddText(null, 20, "typed: " + typed, new Vector2(40, top - 180), new Color(0.8f, 0.8f, 0.8f));
+    }
+}
