@@ -155,7 +155,7 @@ public static class SpriteBenchmark
             sw.Restart();
         };
         Scenes.Register("SpriteBenchmark", 98, _ => BuildBoard(pictures, width, height));
-        int code = window.Run("SpriteBenchmark", fixedDeltaTime: options.FixedDeltaTime);
+        int code = window.Run("SpriteBenchmark", options.FixedDeltaTime, screenshot: options.Screenshot);
         Report("packed", times);
         return code;
     }

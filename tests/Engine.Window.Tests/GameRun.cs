@@ -18,6 +18,8 @@ public sealed class GameRun : IDisposable
     public string DataDir { get; }
     public string Stdout { get { lock (stdout) return stdout.ToString(); } }
     public string Stderr { get { lock (stderr) return stderr.ToString(); } }
+    /// <summary>Everything printed so far, both streams (the log goes to one or the other).</summary>
+    public string Output => Stdout + Stderr;
     public int Pid => process.Id;
     public bool HasExited => process.HasExited;
 

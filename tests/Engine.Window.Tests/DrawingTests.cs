@@ -1,0 +1,71 @@
+namespace Engine.Window.Tests;
+
+/// <summary>What the draw test scene's last frame shows, read from the saved screenshot.</summary>
+public sealed class DrawingTests : IClassFixture<DrawTestShot>
+{
+    private readonly DrawTestShot run;
+
+    public DrawingTests(DrawTestShot run) => this.run = run;
+
+    private Picture Shot
+    {
+        get
+        {
+            Assert.True(run.ExitCode == 0 && run.Shot != null, run.Run.Describe());
+            return run.Shot!;
+        }
+    }
+
+    [Fact]
+    public void Screenshot_has_the_window_size()
+    {
+        Assert.Equal(1280, Shot.Width);
+        Assert.Equal(720, Shot.Height);
+    }
+
+    // World camera: 100 px a unit, centre of the window at world (0, 0), window y counted down.
+    [Theory]
+    [InlineData("red quad, centre", 240, 260, 255, 0, 0)]
+    [InlineData("red quad, inside its left end", 150, 260, 255, 0, 0)]
+    [InlineData("left of the red quad", 130, 260, 20, 30, 60)]
+    [InlineData("below the red quad", 240, 320, 20, 30, 60)]
+    [InlineData("texture, top half", 240, 500, 255, 0, 255)]
+    [InlineData("texture, bottom half", 240, 620, 0, 204, 0)]
+    [InlineData("target", 940, 460, 51, 102, 255)]
+    [InlineData("empty middle", 640, 360, 20, 30, 60)]
+    public void Sprites_are_drawn_where_the_scene_places_them(string what, int x, int y, int r, int g, int b)
+    {
+        var px = Shot.At(x, y);
+        Assert.True(Picture.Near(px, ((byte)r, (byte)g, (byte)b)), $"{what} at ({x},{y}) is {px}, wanted ({r},{g},{b})");
+    }
+
+    [Fact]
+    public void Latin_text_is_drawn_in_its_box_and_nowhere_near_it_beyond()
+    {
+        // "Hello, jigsaw!" at 32 px, top-left (40, 40).
+        int ink = Shot.CountUnlike(40, 40, 260, 34, DrawTestShot.Background);
+        Assert.True(ink > 400, $"only {ink} text pixels in the label's box");
+        Assert.Equal(0, Shot.CountUnlike(40, 5, 400, 30, DrawTestShot.Background));
+        Assert.Equal(0, Shot.CountUnlike(400, 40, 300, 34, DrawTestShot.Background));
+    }
+
+    [Fact]
+    public void Cjk_text_is_drawn_with_real_glyphs_not_missing_boxes()
+    {
+        // Three characters no font has are drawn as hollow boxes one line below the CJK label, so the ink
+        // of one box is known; seven CJK glyphs drawn as boxes would give about seven times that.
+        int boxes = Shot.CountUnlike(40, 160, 400, 36, DrawTestShot.Background);
+        Assert.True(boxes > 60, $"the missing-character boxes left only {boxes} pixels");
+        int perBox = boxes / 3;
+        int cjk = Shot.CountUnlike(40, 100, 400, 36, DrawTestShot.Background);
+        Assert.True(cjk > 7 * perBox * 2, $"CJK line has {cjk} ink pixels; seven boxes would have about {7 * perBox}");
+
+        // Each box is hollow: the middle of every box is background. A real glyph row is not that regular,
+        // so the CJK line must have ink columns that the box pattern would leave empty.
+        var cols = Shot.InkColumns(40, 100, 400, 36, DrawTestShot.Background);
+        int runs = 0;
+        for (int i = 1; i < cols.Length; i++)
+            if (cols[i] && !cols[i - 1]) runs++;
+        Assert.True(runs >= 7, $"only {runs} separate ink runs across the CJK line");
+    }
+}

@@ -1,0 +1,58 @@
+namespace Engine.Window.Tests;
+
+/// <summary>The real window driven with xdotool: mouse, keys, typing, wheel, and closing it.</summary>
+public sealed class InputTests
+{
+    private static Picture WindowShot(string window, string dir, string name)
+    {
+        string path = Path.Combine(dir, name);
+        var psi = new System.Diagnostics.ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", window, path }) psi.ArgumentList.Add(a);
+        using (var p = System.Diagnostics.Process.Start(psi)!)
+        {
+            p.StandardError.ReadToEnd();
+            p.WaitForExit(30_000);
+        }
+        return Picture.Load(path);
+    }
+
+    [Fact]
+    public void Mouse_keys_and_typing_reach_the_game_and_closing_the_window_quits_cleanly()
+    {
+        using var run = GameRun.Start(["--scene", "DrawTest", "--size", "1280x720", "--windowed"]);
+        string win = Xdo.FindWindow("Dino Jigsaw");
+        Thread.Sleep(500);
+
+        var before = WindowShot(win, run.DataDir, "before.png");
+        Assert.True(Picture.Near(before.At(940, 460), (51, 102, 255)), $"target before: {before.At(940, 460)}");
+
+        Xdo.MouseDown(win, 940, 460);
+        Assert.True(run.WaitForOutput("DrawTest: target pressed", 10), run.Describe());
+        Thread.Sleep(200);
+        var held = WindowShot(win, run.DataDir, "held.png");
+        Assert.True(Picture.Near(held.At(940, 460), (0, 230, 51)), $"target while held: {held.At(940, 460)}");
+
+        Xdo.MouseUp();
+        Assert.True(run.WaitForOutput("DrawTest: target released", 10), run.Describe());
+
+        // A press off the target must not count as one on it (the pointer's y is turned the right way).
+        Xdo.Click(win, 940, 260);
+        Thread.Sleep(200);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("target pressed"));
+
+        Xdo.Key(win, "Escape");
+        Assert.True(run.WaitForOutput("DrawTest: back key", 10), run.Describe());
+
+        Xdo.Type(win, "abc");
+        Xdo.Key(win, "Return");
+        Assert.True(run.WaitForOutput("DrawTest: typed abc", 10), run.Describe());
+
+        Xdo.Click(win, 640, 360, button: 4);
+        Assert.True(run.WaitForOutput("DrawTest: wheel up", 10), run.Describe());
+        Xdo.Click(win, 640, 360, button: 3);
+        Assert.True(run.WaitForOutput("DrawTest: right button", 10), run.Describe());
+
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+    }
+}

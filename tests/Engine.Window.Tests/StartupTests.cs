@@ -1,0 +1,69 @@
+namespace Engine.Window.Tests;
+
+/// <summary>How the game starts and ends without a person: no display, the window's size and mode.</summary>
+public sealed class StartupTests
+{
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":4711", null, "cannot open X display \":4711\"")]
+    [InlineData(null, "wayland-0", "needs an X display")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display, string? wayland, string reason)
+    {
+        using var run = GameRun.Start(["--frames", "5"], env =>
+        {
+            env["DISPLAY"] = display;
+            env["WAYLAND_DISPLAY"] = wayland;
+            if (display == null) env.Remove("DISPLAY");
+            if (wayland == null) env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(1, run.WaitForExit(30));
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("no display available: ", lines[0]);
+        Assert.Contains(reason, lines[0]);
+    }
+
+    private static (int W, int H) ScreenSize()
+    {
+        string geo = Xdo.Run("getdisplaygeometry");
+        var parts = geo.Split(' ');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    [Fact]
+    public void Fullscreen_covers_the_screen_and_windowed_keeps_the_asked_size()
+    {
+        var screen = ScreenSize();
+        using (var full = GameRun.Start(["--scene", "DrawTest", "--fullscreen", "--frames", "15", "--screenshot", "full.png"]))
+        {
+            Assert.Equal(0, full.WaitForExit());
+            var shot = Picture.Load(Path.Combine(full.DataDir, "full.png"));
+            Assert.Equal(screen, (shot.Width, shot.Height));
+        }
+        using (var win = GameRun.Start(["--scene", "DrawTest", "--windowed", "--size", "800x450", "--frames", "15", "--screenshot", "win.png"]))
+        {
+            Assert.Equal(0, win.WaitForExit());
+            var shot = Picture.Load(Path.Combine(win.DataDir, "win.png"));
+            Assert.Equal((800, 450), (shot.Width, shot.Height));
+            // The camera shows the same world at any size: the red quad's centre scales with the window.
+            Assert.True(Picture.Near(shot.At(150, 162), (255, 0, 0)), $"red quad at (150,162): {shot.At(150, 162)}");
+        }
+    }
+
+    [Fact]
+    public void F11_toggles_fullscreen_and_back()
+    {
+        var screen = ScreenSize();
+        using var run = GameRun.Start(["--scene", "DrawTest", "--windowed", "--size", "640x360"]);
+        string win = Xdo.FindWindow("Dino Jigsaw");
+        Thread.Sleep(300);
+        Xdo.Key(win, "F11");
+        Thread.Sleep(500);
+        Assert.Contains($"Geometry: {screen.W}x{screen.H}", Xdo.Run("getwindowgeometry", win));
+        Xdo.Key(win, "F11");
+        Thread.Sleep(500);
+        Assert.Contains("Geometry: 640x360", Xdo.Run("getwindowgeometry", win));
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+    }
+}
