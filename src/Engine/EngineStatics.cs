@@ -19,6 +19,7 @@ internal static class EngineStatics
         Material.Reset();
         DrawList.ResetContributors();
         EngineHost.Reset();
+        UiSystem.Reset();
         GameRandom.Seed(0);
         _ = dataFolder;   // the data folder override joins here with the platform layer
     }

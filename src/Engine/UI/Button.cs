@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>A control that calls <see cref="OnClick"/> when pressed and released on it.</summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick { get; set; } = new();
+
+    public virtual void OnPointerClick(PointerEvent e)
+    {
+        if (IsInteractable()) OnClick.Invoke();
+    }
+}

@@ -1,0 +1,110 @@
+namespace Engine;
+
+/// <summary>
+/// The base of every control: it tracks whether the pointer is over it or pressing it and tints its target
+/// graphic for the state (fading over <see cref="FadeDuration"/> of real time, so paused menus still react).
+/// A control is interactable only while it, and every group opacity above it, says so.
+/// </summary>
+public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    [NoCopy] Color fadeFrom = Color.White;
+    [NoCopy] float fadeTime = -1;
+    [NoCopy] SelectionState shownState;
+    [NoCopy] bool tinted;
+
+    public bool Interactable { get; set; } = true;
+    /// <summary>The graphic tinted for the state; the control's own graphic when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+    public Color Normal { get; set; } = Color.White;
+    public Color Highlighted { get; set; } = new(0.96f, 0.96f, 0.96f, 1);
+    public Color Pressed { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
+    public Color Disabled { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Seconds of real time a tint change takes; 0 switches at once.</summary>
+    public float FadeDuration { get; set; } = 0.1f;
+
+    protected bool IsPointerInside { get; private set; }
+    protected bool IsPointerDown { get; private set; }
+
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiSystem.GroupsInteractable(Owner);
+
+    public SelectionState State =>
+        !IsInteractable() ? SelectionState.Disabled
+        : IsPointerDown ? SelectionState.Pressed
+        : IsPointerInside ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    Graphic? Target => TargetGraphic.Exists() ? TargetGraphic : Owner.GetComponent<Graphic>();
+
+    Color TintFor(SelectionState s) => s switch
+    {
+        SelectionState.Highlighted => Highlighted,
+        SelectionState.Pressed => Pressed,
+        SelectionState.Disabled => Disabled,
+        _ => Normal,
+    };
+
+    public virtual void OnPointerDown(PointerEvent e)
+    {
+        if (IsInteractable()) IsPointerDown = true;
+        UpdateTint(false);
+    }
+
+    public virtual void OnPointerUp(PointerEvent e)
+    {
+        IsPointerDown = false;
+        UpdateTint(false);
+    }
+
+    public virtual void OnPointerEnter(PointerEvent e)
+    {
+        IsPointerInside = true;
+        UpdateTint(false);
+    }
+
+    public virtual void OnPointerExit(PointerEvent e)
+    {
+        IsPointerInside = false;
+        UpdateTint(false);
+    }
+
+    protected override void OnEnabled() => UpdateTint(true);
+
+    protected override void OnDisabled()
+    {
+        IsPointerDown = false;
+        IsPointerInside = false;
+        var g = Target;
+        if (g != null) g.StateTint = Normal;
+        tinted = false;
+    }
+
+    protected override void OnUpdate() => UpdateTint(false);
+
+    /// <summary>Moves the target's tint towards the current state's colour.</summary>
+    protected void UpdateTint(bool instant)
+    {
+        var g = Target;
+        if (g == null) return;
+        var state = State;
+        var goal = TintFor(state);
+        if (!tinted || instant || FadeDuration <= 0)
+        {
+            g.StateTint = goal;
+            shownState = state;
+            tinted = true;
+            fadeTime = -1;
+            return;
+        }
+        if (state != shownState)
+        {
+            shownState = state;
+            fadeFrom = g.StateTint;
+            fadeTime = 0;
+        }
+        if (fadeTime < 0) { g.StateTint = goal; return; }
+        fadeTime += GameTime.UnscaledDeltaTime;
+        float t = Math.Clamp(fadeTime / FadeDuration, 0, 1);
+        g.StateTint = UiColors.Lerp(fadeFrom, goal, t);
+        if (t >= 1) fadeTime = -1;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A value between <see cref="Min"/> and <see cref="Max"/> picked by pressing or dragging along the control
+/// from left to right. The fill box stretches from the left to the value, the handle box stands at it.
+/// </summary>
+public sealed class Slider : Selectable, IPointerDragHandler
+{
+    float min, max = 1, value;
+    bool wholeNumbers;
+
+    public UiEvent<float> OnValueChanged { get; set; } = new();
+    /// <summary>Stretched from the left edge of its parent to the value.</summary>
+    public RectTransform? FillRect { get; set; }
+    /// <summary>Anchored at the value across its parent.</summary>
+    public RectTransform? HandleRect { get; set; }
+
+    public float Min { get => min; set { min = value; Set(this.value, true); } }
+    public float Max { get => max; set { max = value; Set(this.value, true); } }
+    public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, true); } }
+    public float Value { get => value; set => Set(value, true); }
+
+    /// <summary>The value as 0..1 between the bounds.</summary>
+    public float NormalizedValue
+    {
+        get => max == min ? 0 : (value - min) / (max - min);
+        set => Value = min + (max - min) * Math.Clamp(value, 0, 1);
+    }
+
+    public void SetValueWithoutNotify(float v) => Set(v, false);
+
+    void Set(float v, bool notify)
+    {
+        if (float.IsNaN(v)) v = min;
+        float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
+        v = Math.Clamp(v, lo, hi);
+        if (wholeNumbers) v = MathF.Round(v);
+        bool changed = v != value;
+        value = v;
+        ShowValue();
+        if (changed && notify) OnValueChanged.Invoke(value);
+    }
+
+    void ShowValue()
+    {
+        float n = Math.Clamp(NormalizedValue, 0, 1);
+        if (FillRect.Exists())
+        {
+            if (FillRect.AnchorMin != Vector2.Zero) FillRect.AnchorMin = Vector2.Zero;
+            var a = new Vector2(n, 1);
+            if (FillRect.AnchorMax != a) FillRect.AnchorMax = a;
+        }
+        if (HandleRect.Exists())
+        {
+            var a0 = new Vector2(n, 0);
+            var a1 = new Vector2(n, 1);
+            if (HandleRect.AnchorMin != a0 || HandleRect.AnchorMax != a1) HandleRect.SetAnchors(a0, a1);
+        }
+    }
+
+    /// <summary>The box the value runs across: the fill's parent, else the handle's, else the slider's own.</summary>
+    RectTransform Track =>
+        FillRect.Exists() && FillRect.Transform.Parent?.Owner.GetComponent<RectTransform>() is { } f ? f
+        : HandleRect.Exists() && HandleRect.Transform.Parent?.Owner.GetComponent<RectTransform>() is { } h ? h
+        : RectTransform.Of(Owner);
+
+    void FollowPointer(PointerEvent e)
+    {
+        var track = Track;
+        UiSystem.RefreshChain(track);
+        if (!track.ScreenToLocal(e.Position, out var local)) return;
+        var r = track.Rect;
+        if (r.Width <= 0) return;
+        NormalizedValue = (local.X - r.X) / r.Width;
+    }
+
+    public override void OnPointerDown(PointerEvent e)
+    {
+        base.OnPointerDown(e);
+        if (IsInteractable()) FollowPointer(e);
+    }
+
+    public void OnDragStart(PointerEvent e) { if (IsInteractable()) FollowPointer(e); }
+    public void OnDrag(PointerEvent e) { if (IsInteractable()) FollowPointer(e); }
+    public void OnDragEnd(PointerEvent e) { }
+
+    protected override void OnStarted() => ShowValue();
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The interface layer's frame work: laying every canvas out top-down, drawing the canvases into the overlay
+/// pass, and finding the topmost pointer target. Canvases go by sorting order (then scene order); inside a
+/// canvas parents come before children and later siblings lie on top.
+/// </summary>
+internal static class UiSystem
+{
+    /// <summary>The active root canvases, bottom first.</summary>
+    internal static List<Canvas> Canvases()
+    {
+        var all = SceneObject.FindAll<Canvas>();
+        var roots = new List<Canvas>(all.Count);
+        foreach (var c in all)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            bool nested = false;
+            for (var p = c.Transform.Parent; p != null && !nested; p = p.Parent)
+                nested = p.Owner.GetComponent<Canvas>() != null;
+            if (!nested) roots.Add(c);
+        }
+        // A stable sort: equal sorting orders keep scene order.
+        return roots.Select((c, i) => (c, i)).OrderBy(x => x.c.SortingOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
+    }
+
+    internal static void Reset()
+    {
+        UiInput.ResetState();
+        UiText.Reset();
+    }
+
+    /// <summary>Changes whenever the engine's world is reset or another scene is loaded: pointer state does not carry over.</summary>
+    internal static object? FrameToken => World.active;
+
+    // ---------------------------------------------------------------- layout
+
+    internal static void LayoutAll()
+    {
+        foreach (var canvas in Canvases()) Layout(canvas);
+    }
+
+    internal static void Layout(Canvas canvas)
+    {
+        canvas.PlaceRoot();
+        LayoutChildren(canvas.Transform);
+    }
+
+    static void LayoutChildren(Transform parent)
+    {
+        var layout = parent.Owner.GetComponent<LayoutGroup>();
+        var self = parent.Owner.GetComponent<RectTransform>();
+        if (layout != null && layout.Enabled && self != null) layout.Arrange(self);
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.Owner.ActiveSelf) continue;
+            var rt = child.Owner.GetComponent<RectTransform>();
+            if (rt != null)
+            {
+                rt.Refresh();
+                SizeToContent.Apply(child.Owner);
+            }
+            LayoutChildren(child);
+        }
+    }
+
+    /// <summary>Brings one box up to date with its parents without laying out everything.</summary>
+    internal static void RefreshChain(RectTransform rt)
+    {
+        var chain = new List<Transform>();
+        for (var t = rt.Transform; t != null; t = t.Parent) chain.Add(t);
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            var o = chain[i].Owner;
+            var c = o.GetComponent<Canvas>();
+            if (c != null) { c.PlaceRoot(); continue; }
+            o.GetComponent<RectTransform>()?.Refresh();
+        }
+    }
+
+    internal static Canvas? RootCanvas(Transform t)
+    {
+        Canvas? found = null;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var c = p.Owner.GetComponent<Canvas>();
+            if (c != null) found = c;
+        }
+        return found;
+    }
+
+    /// <summary>The map from a box's own space to screen pixels.</summary>
+    internal static UiAffine LocalToScreen(RectTransform rt)
+    {
+        var canvas = RootCanvas(rt.Transform);
+        var local = UiAffine.FromTransform(rt.Transform);
+        return canvas == null ? local : local.Then(canvas.WorldToScreen);
+    }
+
+    /// <summary>The product of the alphas of every enabled group opacity from this object up.</summary>
+    internal static float GroupAlpha(SceneObject o)
+    {
+        float a = 1;
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            var g = t.Owner.GetComponent<GroupOpacity>();
+            if (g != null && g.Enabled) a *= g.Alpha;
+        }
+        return a;
+    }
+
+    /// <summary>False when some enabled group opacity from this object up turns interaction off.</summary>
+    internal static bool GroupsInteractable(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            var g = t.Owner.GetComponent<GroupOpacity>();
+            if (g != null && g.Enabled && !g.Interactable) return false;
+        }
+        return true;
+    }
+
+    // ---------------------------------------------------------------- drawing and raycasting
+
+    /// <summary>Draws every canvas into the sink, laying them out first.</summary>
+    internal static void Draw(IUiDrawSink sink)
+    {
+        foreach (var canvas in Canvases()) DrawCanvas(canvas, sink);
+    }
+
+    /// <summary>Lays one canvas out and draws it (the canvas's part of the overlay pass).</summary>
+    internal static void DrawCanvas(Canvas canvas, IUiDrawSink sink)
+    {
+        if (!canvas.IsActiveAndEnabled) return;
+        Layout(canvas);
+        Walk(canvas, new DrawVisitor(sink));
+    }
+
+    /// <summary>The topmost graphic under a screen point that takes the pointer, or null.</summary>
+    internal static Graphic? Raycast(Vector2 screen)
+    {
+        Graphic? hit = null;
+        foreach (var canvas in Canvases())
+        {
+            var v = new HitVisitor(screen);
+            Walk(canvas, v);
+            if (v.Hit != null) hit = v.Hit;
+        }
+        return hit;
+    }
+
+    interface IVisitor
+    {
+        void Graphic(Graphic g, UiAffine map, RectF rect, float alpha, bool blocks, RectF? clip);
+        void Push(RectF clip);
+        void Pop();
+    }
+
+    static void Walk(Canvas canvas, IVisitor v) =>
+        WalkNode(canvas.Transform, canvas.WorldToScreen, v, 1, true, null);
+
+    static void WalkNode(Transform t, UiAffine worldToScreen, IVisitor v, float alpha, bool blocks, RectF? clip)
+    {
+        var o = t.Owner;
+        if (!o.ActiveSelf) return;
+        var group = o.GetComponent<GroupOpacity>();
+        if (group != null && group.Enabled)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksPointer;
+        }
+        var rt = o.GetComponent<RectTransform>();
+        var graphics = o.GetComponents<Graphic>();
+        var clipper = o.GetComponent<ClipRect>();
+        bool clips = clipper != null && clipper.Enabled && rt != null;
+        if (rt == null && graphics.Count > 0) rt = RectTransform.Of(o);
+        UiAffine map = default;
+        RectF rect = default;
+        if (rt != null)
+        {
+            map = UiAffine.FromTransform(t).Then(worldToScreen);
+            rect = rt.Rect;
+        }
+        for (int i = 0; i < graphics.Count; i++)
+            if (graphics[i].Enabled) v.Graphic(graphics[i], map, rect, alpha, blocks, clip);
+        if (clips)
+        {
+            var bounds = UiRects.Bounds(map, rect);
+            clip = clip.HasValue ? UiRects.Intersect(clip.Value, bounds) : bounds;
+            v.Push(clip.Value);
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+            WalkNode(t.GetChild(i), worldToScreen, v, alpha, blocks, clip);
+        if (clips) v.Pop();
+    }
+
+    sealed class DrawVisitor : IVisitor
+    {
+        readonly IUiDrawSink sink;
+        public DrawVisitor(IUiDrawSink sink) => this.sink = sink;
+
+        public void Graphic(Graphic g, UiAffine map, RectF rect, float alpha, bool blocks, RectF? clip)
+        {
+            var color = UiColors.WithAlpha(UiColors.Mul(g.Color, g.StateTint), alpha);
+            if (color.A <= 0) return;
+            g.Paint(new UiPaint(sink, map, color), rect);
+        }
+
+        public void Push(RectF clip) => sink.ClipPush(clip);
+        public void Pop() => sink.ClipPop();
+    }
+
+    sealed class HitVisitor : IVisitor
+    {
+        readonly Vector2 point;
+        public Graphic? Hit;
+        public HitVisitor(Vector2 point) => this.point = point;
+
+        public void Graphic(Graphic g, UiAffine map, RectF rect, float alpha, bool blocks, RectF? clip)
+        {
+            if (!g.RaycastTarget || !blocks) return;
+            if (clip.HasValue && !UiRects.Contains(clip.Value, point)) return;
+            if (!map.TryInvert(out var inv)) return;
+            if (g.Hit(inv.Apply(point), rect)) Hit = g;
+        }
+
+        public void Push(RectF clip) { }
+        public void Pop() { }
+    }
+}
