@@ -128,7 +128,7 @@ internal sealed class TextureCache : IDisposable
         {
             if (e.Own.Id == 0)
             {
-                var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 e.Own = Raylib.LoadTextureFromImage(img);
             }
             else

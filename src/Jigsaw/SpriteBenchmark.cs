@@ -92,7 +92,7 @@ public static class SpriteBenchmark
             {
                 fixed (byte* p = pic)
                 {
-                    var img = new Image
+                    var img = new Raylib_cs.Image
                     {
                         Data = p, Width = TextureSize, Height = TextureSize, Mipmaps = 1,
                         Format = PixelFormat.UncompressedR8G8B8A8,
