@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum AppPlatform { Linux, Windows, MacOS, Android, IOS, Other }
