@@ -21,6 +21,6 @@ internal static class EngineStatics
         EngineHost.Reset();
         UiSystem.Reset();
         GameRandom.Seed(0);
-        _ = dataFolder;   // the data folder override joins here with the platform layer
+        PlatformState.Reset(dataFolder);
     }
 }

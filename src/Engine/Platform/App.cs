@@ -32,15 +32,20 @@ public static class App
         : OperatingSystem.IsMacOS() ? AppPlatform.MacOS
         : AppPlatform.Other;
 
-    /// <summary>True from the moment a quit was asked for until the process ends.</summary>
-    public static bool IsQuitting { get; internal set; }
+    static bool quitRequested;
 
+    /// <summary>True from the moment a quit was asked for (or the window closed) until the process ends.</summary>
+    public static bool IsQuitting => quitRequested || EngineHost.IsQuitting;
+
+    /// <summary>Ends the game through the normal quit path (components' OnQuit, preferences written).
+    /// With a window, it closes after the current frame; without one, the quit path runs at once.</summary>
     public static void Quit()
     {
         if (IsQuitting) return;
-        IsQuitting = true;
+        quitRequested = true;
         Log.Info("App: quitting");
-        Services?.Quit();
+        if (Services != null) Services.Quit();
+        else EngineHost.Quit();
     }
 
     public static string Clipboard
@@ -166,6 +171,6 @@ public static class App
         settings = null;
         memoryClipboard = "";
         Services = null;
-        IsQuitting = false;
+        quitRequested = false;
     }
 }

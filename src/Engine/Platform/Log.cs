@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The engine's log: plain lines to standard error, and to whoever listens on <see cref="Written"/>
-/// (the test host captures them; the platform layer adds the log file).
+/// (the test host captures them), and, once the game turns it on, to "log.txt" in the data folder.
 /// </summary>
 public static class Log
 {
@@ -10,6 +10,19 @@ public static class Log
 
     /// <summary>Standard error echo; tests that expect many errors may turn it off.</summary>
     public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>
+    /// Copies every line to "log.txt" in the data folder, emptied when turned on (each start of the game).
+    /// Off by default so that tests and tools never write into the player's folder.
+    /// </summary>
+    public static bool FileEnabled
+    {
+        get => LogFile.Enabled;
+        set => LogFile.Enabled = value;
+    }
+
+    /// <summary>The log file's path (whether or not it is being written).</summary>
+    public static string FilePath => LogFile.FilePath;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -30,6 +43,7 @@ public static class Log
             try { Console.Error.WriteLine(Prefix(level) + message); }
             catch (IOException) { }
         }
+        LogFile.Append(Prefix(level) + message);
         var handlers = Written;
         if (handlers == null) return;
         foreach (Action<LogLevel, string> h in handlers.GetInvocationList())

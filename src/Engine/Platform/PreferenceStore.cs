@@ -26,6 +26,8 @@ public static class PreferenceStore
     static PreferenceStore()
     {
         DataFolder.Changed += Unload;
+        // Subscribed on first use: a game that never touched its preferences has nothing to write.
+        EngineHost.Quitting += Flush;
     }
 
     public static int GetInt(string key, int defaultValue = 0) =>

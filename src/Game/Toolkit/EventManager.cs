@@ -24,8 +24,7 @@ public class EventManager : Component
         if (eventName == null || listener == null) return;
         if (!instance.Exists())
         {
-            // A listener enabled before the bus's own object was created still finds it.
-            instance = SceneObject.FindFirst<EventManager>();
+            instance = FindBusInScene();
         }
         if (!instance.Exists())
         {
@@ -51,6 +50,26 @@ public class EventManager : Component
     {
         if (eventName == null || !instance.Exists()) return;
         if (instance.Events.TryGetValue(eventName, out MyEvent? ev)) ev.Invoke(obj, param, param2);
+    }
+
+    /// <summary>
+    /// An active bus of the loaded scene, or one whose object is being switched on right now: a hearer
+    /// enabled earlier in the same activation still reaches the bus, before the bus's creation hook ran.
+    /// </summary>
+    static EventManager? FindBusInScene()
+    {
+        EventManager? active = SceneObject.FindFirst<EventManager>();
+        if (active != null) return active;
+        foreach (EventManager bus in SceneObject.FindAll<EventManager>(includeInactive: true))
+            if (bus.Enabled && SwitchedOnUpToTheRoot(bus.Owner)) return bus;
+        return null;
+    }
+
+    static bool SwitchedOnUpToTheRoot(SceneObject o)
+    {
+        for (Transform? t = o.Transform; t != null; t = t.Parent)
+            if (!t.Owner.ActiveSelf) return false;
+        return true;
     }
 
     protected override void OnCreated()

@@ -2,23 +2,22 @@ using Engine;
 
 namespace Engine.Tests.Platform;
 
-/// <summary>A fresh platform state over an empty temporary data folder, with the log lines captured.</summary>
+/// <summary>A test host (fresh engine and platform state, an empty data folder) with short names for the
+/// platform tests.</summary>
 internal sealed class PlatformFixture : IDisposable
 {
-    public readonly string Folder = Path.Combine(Path.GetTempPath(), "jigsaw-platform-" + Guid.NewGuid().ToString("N"));
-    public readonly List<string> Lines = new();
-    readonly Action<LogLevel, string> capture;
+    public readonly TestHost Host = new();
     readonly bool echo;
 
     public PlatformFixture()
     {
-        Directory.CreateDirectory(Folder);
-        PlatformState.Reset(Folder);
-        capture = (level, message) => { lock (Lines) Lines.Add(Log.Prefix(level) + message); };
-        Log.Written += capture;
         echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
     }
+
+    public string Folder => Host.DataPath;
+
+    public List<string> Lines => Host.LogLines.ToList();
 
     public string PrefsFile => Path.Combine(Folder, PreferenceStore.FileName);
 
@@ -27,10 +26,8 @@ internal sealed class PlatformFixture : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= capture;
         Log.EchoToConsole = echo;
+        Host.Dispose();
         PlatformState.Reset(null);
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
     }
 }

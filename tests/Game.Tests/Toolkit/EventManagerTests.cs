@@ -55,9 +55,17 @@ public sealed class EventManagerTests : IDisposable
     [Fact]
     public void AHearerEnabledBeforeTheBusWasCreatedStillReachesIt()
     {
-        // The hearer's object comes first in the scene, so its OnEnabled runs before the bus's OnCreated.
-        Hearer hearer = new SceneObject("Controller").AddComponent<Hearer>();
-        EventManager bus = NewBus();
+        // Built inactive and switched on at once, the hearer (first in the tree) is enabled before the
+        // bus's own creation hook has run.
+        var root = new SceneObject("Root");
+        root.SetActive(false);
+        var controller = new SceneObject("Controller");
+        controller.Transform.SetParent(root.Transform);
+        Hearer hearer = controller.AddComponent<Hearer>();
+        var busObject = new SceneObject("EventManager");
+        busObject.Transform.SetParent(root.Transform);
+        EventManager bus = busObject.AddComponent<EventManager>();
+        root.SetActive(true);
         host.Step();
 
         Assert.Same(bus, EventManager.instance);
@@ -73,12 +81,12 @@ public sealed class EventManagerTests : IDisposable
         EventListener listener = (_, _, _) => throw new InvalidOperationException("must not be called");
         EventManager.StartListening("A", listener);
         EventManager.StartListening("A", listener);
-        int linesBefore = host.LogLines.Count;
+        int linesBefore = host.Logs.Count;
         EventManager.TriggerEvent("A", null, "", "");
         EventManager.StopListening("A", listener);
 
         Assert.Equal(2, NoBusLines);
-        Assert.Equal(linesBefore, host.LogLines.Count);
+        Assert.Equal(linesBefore, host.Logs.Count);
         Assert.Null(EventManager.instance);
     }
 
