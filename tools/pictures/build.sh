@@ -1,12 +1,11 @@
 #!/usr/bin/env bash
 # Builds the 28 level pictures, their level-selection tiles and the contact sheet.
 #
-#   tools/pictures/build.sh            fetch the sources (pinned), render everything
-#   tools/pictures/build.sh --offline  skip fetching: use the figures already kept in stamps/
-#   NAMES="Dinasaurus12 dinosaur 5"    not supported: the names hold spaces; pass them as arguments:
-#   tools/pictures/build.sh --offline -- "dinosaur 5" Dinasaurus12
+#   tools/pictures/build.sh                        fetch the pinned sources, render everything
+#   tools/pictures/build.sh --offline              render from the figures already kept in stamps/
+#   tools/pictures/build.sh --offline -- "dinosaur 5" Dinasaurus12    only these pictures
 #
-# Needs (Debian): librsvg2-bin, imagemagick, fonts-dejavu-core, npm; run as root to install them.
+# Needs (Debian): librsvg2-bin, imagemagick, fonts-dejavu-core, pngquant, npm; run as root to install them.
 set -euo pipefail
 
 HERE="$(cd "$(dirname "$0")" && pwd)"
@@ -30,7 +29,7 @@ while [ $# -gt 0 ]; do
 done
 
 need=""
-for p in librsvg2-bin imagemagick fonts-dejavu-core; do
+for p in librsvg2-bin imagemagick fonts-dejavu-core pngquant; do
   dpkg -s "$p" >/dev/null 2>&1 || need="$need $p"
 done
 if [ -n "$need" ]; then
@@ -83,13 +82,13 @@ render_one() {
   rsvg-convert -w 2048 -h 1536 "$work/$name.svg" -o "$work/$name.png"
   convert "$work/$name.png" -strip -sampling-factor 4:2:0 -quality 88 "$root/content/Pictures/$name.jpg"
   convert "$work/$name.png" -filter Lanczos -resize 400x300 -strip "$work/$name-400.png"
-  # Tiles: a palette PNG keeps each under ~150 KB with no visible banding at this size.
-  convert "$work/$name-400.png" -dither FloydSteinberg -colors 256 -strip "PNG8:$root/content/Sources/${name}_preview2.png"
+  # Tiles: pngquant's 256-colour palette keeps each well under 150 KB with no visible banding.
+  pngquant --speed 1 --force --output "$root/content/Sources/${name}_preview2.png" 256 "$work/$name-400.png"
   # The dark tile: the same picture, grey, at about a quarter of its brightness, cooled towards blue,
   # so the level reads as a silhouette waiting to be coloured in.
   convert "$work/$name-400.png" -colorspace Gray -evaluate multiply 0.27 -colorspace sRGB \
-    -channel B -evaluate multiply 1.45 -channel G -evaluate multiply 1.08 +channel \
-    -colors 128 -strip "PNG8:$root/content/Sources/${name}_bg.png"
+    -channel B -evaluate multiply 1.45 -channel G -evaluate multiply 1.08 +channel -strip "$work/$name-dark.png"
+  pngquant --speed 1 --force --output "$root/content/Sources/${name}_bg.png" 128 "$work/$name-dark.png"
 }
 export -f render_one
 
@@ -105,8 +104,10 @@ for n in "${all[@]}"; do
 done
 if [ "$missing" = 0 ]; then
   montage -font DejaVu-Sans -pointsize 18 -background '#202020' -fill '#f0f0f0' \
-    "${args[@]}" -tile 7x4 -geometry 280x210+6+6 -dither FloydSteinberg -colors 256 "PNG8:$ROOT/docs/pictures-contact-sheet.png"
+    "${args[@]}" -tile 7x4 -geometry 280x210+6+6 "$WORK/contact-sheet.png"
+  pngquant --speed 1 --force --output "$ROOT/docs/pictures-contact-sheet.png" 256 "$WORK/contact-sheet.png"
 else
   echo "contact sheet skipped: not every picture has been built yet"
 fi
+python3 "$HERE/credits.py" "$ROOT/content/CREDITS.md"
 echo "built ${#names[@]} pictures"

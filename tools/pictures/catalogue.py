@@ -1,8 +1,11 @@
 """The 28 level pictures: which figures stand where, at what time of day, in which landscape.
 
 Figure fields: stamp (a key of stamps.FIGURES), x (centre, share of the width), y (feet, share of the
-height), h or w (size of the trimmed figure in pixels), flip, recolour (ImageMagick arguments), tint (for
-one-colour icons: top, bottom, contour, cut-line colours), submerge (share of the height under water)."""
+height), h or w (size of the trimmed figure in pixels), flip, recolour (ImageMagick arguments), feet (share
+of the figure's height at which its feet are, when a tail hangs lower), shadow_w and shadow_x (size and
+offset of the ground shadow, shares of the figure's width), drop (ids of drawn-in shadows to leave out),
+tint (for one-colour icons: top, bottom, contour, cut-line colours), submerge (share of the height under
+water)."""
 
 HUE = "-modulate"
 
@@ -14,7 +17,8 @@ PICTURES = [
          sun_x=0.7, figures=[dict(stamp="oc09", x=0.52, y=0.94, w=1350, flip=True, recolour=[HUE, "100,140,40"],
                                   drop=["path3"])]),
     dict(name="Dimorphodon 1", seed=301, layout="sky", time="tropic", biome="jungle", volcano=(0.55, 0.55, False),
-         sun_x=0.82, clouds=7, far_flyers=12,
+         sun_x=0.82, clouds=7, far_flyers=12, stacks=[(0.36, 170, 260), (0.7, 120, 170)],
+         sea_rocks=[(0.5, 0.93, 200), (0.62, 0.84, 90), (0.3, 0.86, 70)],
          figures=[dict(stamp="oc10", x=0.42, y=0.72, h=880, shadow=False),
                   dict(stamp="oc10", x=0.8, y=0.42, h=330, flip=True, shadow=False,
                        recolour=[HUE, "105,110,75"])]),
@@ -28,11 +32,11 @@ PICTURES = [
     dict(name="Dinasaurus12", seed=512, time="dusk", biome="volcanic", volcano=(0.72, 1.05, True), fireflies=45,
          sun_x=0.18, figures=[dict(stamp="oc02", x=0.4, y=0.93, h=820)]),
     dict(name="Dinasaurus13", seed=613, time="noon", biome="savanna", volcano=(0.2, 0.8, False), flock=6,
-         sun_x=0.75, figures=[dict(stamp="oc03", x=0.56, y=0.94, h=1020)]),
+         sun_x=0.75, figures=[dict(stamp="oc03", x=0.56, y=0.8, h=1020, feet=0.71, shadow_w=0.6, recolour=[HUE, "100,95,0"])]),
     dict(name="Dinasaurus14", seed=714, time="afternoon", biome="jungle", lake=True, sun_x=0.15,
          figures=[dict(stamp="oc05", x=0.52, y=0.93, w=1450)]),
     dict(name="Dinasaurus15", seed=815, time="noon", biome="snowpeaks", lake=True, flock=5, sun_x=0.8,
-         figures=[dict(stamp="oc07", x=0.48, y=0.94, w=1380, recolour=["+level-colors", "#24163a,#f6c9a8"])]),
+         figures=[dict(stamp="oc07", x=0.48, y=0.87, w=1380, feet=0.83, shadow_w=0.6, recolour=["+level-colors", "#24163a,#f6c9a8"])]),
     dict(name="Dinasaurus16", seed=916, time="dawn", biome="meadow", flowers=140, dragonflies=5, sun_x=0.78,
          volcano=(0.3, 0.7, False),
          figures=[dict(stamp="oc08", x=0.44, y=0.94, h=900, drop=["path3"])]),
@@ -86,7 +90,7 @@ PICTURES = [
     dict(name="Stegosaurus 9", seed=2409, time="sunset", biome="meadow", lake=True, sun_x=0.6, flock=5,
          figures=[dict(stamp="oc06", x=0.5, y=0.94, w=1300)]),
     dict(name="Triceratops-03", seed=2503, time="noon", biome="savanna", volcano=(0.8, 0.8, False), sun_x=0.35,
-         figures=[dict(stamp="ocs2", x=0.47, y=0.94, w=1320, recolour=["+level-colors", "#10262a,#a8e0c8"])]),
+         figures=[dict(stamp="ocs2", x=0.47, y=0.91, w=1320, feet=0.88, shadow_w=0.65, recolour=["+level-colors", "#10262a,#a8e0c8"])]),
     dict(name="tyrannosaurus 2", seed=2602, time="morning", biome="autumn", sun_x=0.7, flock=5,
          figures=[dict(stamp="noto-t-rex", x=0.45, y=0.95, h=960)]),
     dict(name="tyrannosaurus 4", seed=2704, time="afternoon", biome="snowpeaks", volcano=(0.25, 0.7, False),

@@ -165,8 +165,10 @@ class Scene:
     def figure_box(self, fig):
         uri, w, h = stamps.make(self.work, fig["stamp"], height=fig.get("h"), width=fig.get("w"),
                                 recolour=fig.get("recolour"), tint=fig.get("tint"), drop=fig.get("drop", ()))
+        # y is where the feet stand; a tail curling towards the viewer may hang below that line
         cx, base = fig["x"] * W, fig["y"] * H
-        return uri, (cx - w / 2, base - h, cx + w / 2, base), w, h
+        top = base - h * fig.get("feet", 1.0)
+        return uri, (cx - w / 2, top, cx + w / 2, top + h), w, h
 
     def place_figures(self, figs):
         """Checks the group for overlaps before anything is drawn, then draws far to near."""
@@ -182,9 +184,10 @@ class Scene:
         return ready
 
     def draw_figures(self, ready):
-        for uri, (x0, y0, x1, y1), (w, h), fig in sorted(ready, key=lambda r: r[1][3]):
+        for uri, (x0, y0, x1, y1), (w, h), fig in sorted(ready, key=lambda r: r[3]["y"]):
             if fig.get("shadow", True):
-                self.add(s.shadow(self.d, (x0 + x1) / 2, y1 - 4, w * fig.get("shadow_w", 0.8)))
+                feet = y0 + h * fig.get("feet", 1.0)
+                self.add(s.shadow(self.d, (x0 + x1) / 2 + w * fig.get("shadow_x", 0), feet - 4, w * fig.get("shadow_w", 0.8)))
             tr = f' transform="translate({s.f(x0 + x1)} 0) scale(-1 1)"' if fig.get("flip") else ""
             self.add(f'<image x="{s.f(x0)}" y="{s.f(y0)}" width="{w}" height="{h}" href="{uri}"{tr}/>')
             if fig.get("submerge"):
@@ -327,24 +330,26 @@ def sky_scene(sc):
         vx, scale, erupting = vol
         sc.add(s.volcano(d, rng, vx * W, hz + 6, 600 * scale, 420 * scale, s.mix(b["volcano"], haze, 0.3), False, erupting))
     sc.add(s.water(d, rng, hz, H, s.mix(b["water"][0], haze, 0.35), b["water"][1], glitter_x=sc.sun_x))
+    for sx, sw, sh in e.get("stacks", []):
+        sc.add(s.sea_stack(d, rng, sx * W, hz + sh * 0.12, sw, sh, s.mix(b["rock"], haze, 0.3), s.mix(b["leaf"], haze, 0.25), b["trunk"]))
     for side in (0, 1):
         k = 1 if side == 0 else -1
         x0 = 0 if side == 0 else W
         wdt = rng.uniform(0.18, 0.26) * W
         top = hz - rng.uniform(260, 420)
-        cliff = [(x0, top - 30)] + [(x0 + k * wdt * u, top + rng.uniform(-20, 20) + 80 * u * u) for u in (0.3, 0.6, 0.85)] + \
-                [(x0 + k * wdt, hz + 40), (x0 + k * wdt * 1.1, H), (x0, H)]
-        rockc = b["rock"]
-        sc.add(f'<polygon points="{s.pts(cliff)}" fill="{d.linear([(0, s.shade(rockc, 0.15)), (1, s.shade(rockc, -0.35))], 0, 0, 1 - side, 1)}"/>')
-        for j in range(9):
-            yy = top + 40 + j * (H - top) / 9
-            sc.add(f'<path d="M{s.f(x0)},{s.f(yy)} l{s.f(k * wdt * rng.uniform(0.6, 1.0))},{s.f(rng.uniform(-10, 30))}" stroke="{s.shade(rockc, -0.3)}" stroke-width="5" opacity="0.45"/>')
-        sc.add(f'<polygon points="{s.pts([(x0, top - 50)] + cliff[1:4] + [(x0 + k * wdt * 0.85, top + 110), (x0, top + 90)])}" fill="{b["ground"][0]}"/>')
+        cl = [(x0, top - 30)] + [(x0 + k * wdt * u, top + rng.uniform(-20, 20) + 80 * u * u) for u in (0.3, 0.6, 0.85)] + \
+             [(x0 + k * wdt, hz + 40), (x0 + k * wdt * 1.1, H), (x0, H)]
+        sc.add(s.cliff(d, rng, cl, b["rock"], b["leaf"], b["ground"][0]))
+        sc.add(f'<polygon points="{s.pts([(x0, top - 50)] + cl[1:4] + [(x0 + k * wdt * 0.85, top + 60), (x0, top + 50)])}" fill="{b["ground"][0]}"/>')
         for j in range(4):
             px = x0 + k * rng.uniform(30, wdt * 0.75)
-            sc.add(s.palm(d, rng, px, top + 20 + rng.uniform(0, 40), rng.uniform(260, 420), b["leaf"], b["trunk"]))
+            sc.add(s.palm(d, rng, px, top + 20 + rng.uniform(0, 30), rng.uniform(260, 420), b["leaf"], b["trunk"]))
         for j in range(3):
-            sc.add(s.fern(rng, x0 + k * rng.uniform(0, wdt * 0.8), top + 70, rng.uniform(120, 200), b["fern"], s.shade(b["fern"], -0.45)))
+            sc.add(s.fern(rng, x0 + k * rng.uniform(0, wdt * 0.8), top + 50, rng.uniform(120, 200), b["fern"], s.shade(b["fern"], -0.45)))
+    for rx, ry, rw in e.get("sea_rocks", []):
+        x, y = rx * W, ry * H
+        sc.add(s.rock(d, rng, x, y, rw, rw * 0.6, b["rock"]))
+        sc.add(f'<ellipse cx="{s.f(x)}" cy="{s.f(y)}" rx="{s.f(rw * 0.62)}" ry="{s.f(rw * 0.07)}" fill="#f4fbff" opacity="0.8"/>')
     sc.add(s.flock(rng, hz, t["flyer"], e.get("far_flyers", 10), size=(18, 40), region=(0.15, 0.9)))
     sc.draw_figures(ready)
     sc.overlay()

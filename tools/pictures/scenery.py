@@ -58,6 +58,11 @@ class Defs:
                           f'<feGaussianBlur stdDeviation="{sd}"/></filter>')
         return f"url(#{fid})"
 
+    def clip(self, shape):
+        cid = self.new_id("cp")
+        self.items.append(f'<clipPath id="{cid}">{shape}</clipPath>')
+        return f"url(#{cid})"
+
     def svg(self):
         return "<defs>" + "".join(self.items) + "</defs>"
 
@@ -437,8 +442,14 @@ def conifer(d, rng, x, y, h, leaf, trunk):
         ty = y - h * (0.45 + 0.55 * t)
         wdt = h * (0.32 - 0.22 * t)
         for side in (-1, 1):
-            out.append(f'<path d="M{f(x)},{f(ty)} q{f(side * wdt * 0.5)},{f(-h * 0.04)} {f(side * wdt)},{f(h * 0.02)}" stroke="{trunk}" stroke-width="{f(h * 0.008)}" fill="none"/>')
-            out.append(f'<ellipse cx="{f(x + side * wdt * 0.75)}" cy="{f(ty - h * 0.005)}" rx="{f(wdt * 0.42)}" ry="{f(h * 0.035)}" fill="{shade(leaf, -0.08 * (1 - t))}"/>')
+            out.append(f'<path d="M{f(x)},{f(ty)} q{f(side * wdt * 0.5)},{f(-h * 0.04)} {f(side * wdt)},{f(-h * 0.02)}" stroke="{trunk}" stroke-width="{f(h * 0.008)}" fill="none"/>')
+            for k in range(4):
+                u = 0.35 + k * 0.22
+                cx = x + side * wdt * u
+                cy = ty - h * 0.02 - h * 0.012 * k + rng.uniform(-3, 3)
+                rx, ry = wdt * 0.2, h * 0.03
+                out.append(f'<ellipse cx="{f(cx)}" cy="{f(cy)}" rx="{f(rx)}" ry="{f(ry)}" fill="{shade(leaf, -0.12 + 0.05 * k)}"/>')
+                out.append(f'<ellipse cx="{f(cx - rx * 0.2)}" cy="{f(cy - ry * 0.35)}" rx="{f(rx * 0.55)}" ry="{f(ry * 0.4)}" fill="{shade(leaf, 0.2)}" opacity="0.55"/>')
     out.append(f'<ellipse cx="{f(x)}" cy="{f(y - h)}" rx="{f(h * 0.07)}" ry="{f(h * 0.05)}" fill="{leaf}"/>')
     return "".join(out)
 
@@ -518,4 +529,63 @@ def lava_cracks(d, rng, line, colour, n=7):
         wdt = 4 + 10 * t
         out.append(f'<path d="{dp}" stroke="{colour}" stroke-width="{f(wdt * 2.6)}" fill="none" stroke-linejoin="round" stroke-linecap="round" opacity="0.55" filter="{glow}"/>')
         out.append(f'<path d="{dp}" stroke="#ffd24a" stroke-width="{f(wdt)}" fill="none" stroke-linejoin="round" stroke-linecap="round"/>')
+    return "".join(out)
+
+
+def cliff(d, rng, poly, colour, leaf, moss):
+    """A sea cliff: layered rock clipped to its outline, cracks, ledges of moss and hanging vines."""
+    shape = f'<polygon points="{pts(poly)}"/>'
+    clip = d.clip(shape)
+    xs = [p[0] for p in poly]
+    ys = [p[1] for p in poly]
+    x0, x1, y0, y1 = min(xs), max(xs), min(ys), max(ys)
+    out = [f'<polygon points="{pts(poly)}" fill="{colour}"/>', f'<g clip-path="{clip}">']
+    y = y0
+    k = 0
+    while y < y1:
+        hgt = rng.uniform(40, 110)
+        band = ridge(rng, y, 10, steps=5, x0=x0 - 20, x1=x1 + 20)
+        lower = [(px, py + hgt) for px, py in reversed(ridge(rng, y, 10, steps=5, x0=x0 - 20, x1=x1 + 20))]
+        out.append(f'<polygon points="{pts(band + lower)}" fill="{shade(colour, rng.uniform(-0.2, 0.15))}"/>')
+        out.append(f'<polyline points="{pts(band)}" stroke="{shade(colour, -0.4)}" stroke-width="3" fill="none" opacity="0.6"/>')
+        if k % 2 == 0:
+            for _ in range(3):
+                mx = rng.uniform(x0, x1)
+                out.append(f'<ellipse cx="{f(mx)}" cy="{f(y + 4)}" rx="{f(rng.uniform(30, 90))}" ry="{f(rng.uniform(8, 16))}" fill="{moss}"/>')
+        y += hgt
+        k += 1
+    for _ in range(int((x1 - x0) / 60)):
+        cx = rng.uniform(x0, x1)
+        cy = rng.uniform(y0, y1)
+        pth = [(cx, cy)]
+        for _ in range(4):
+            cx += rng.uniform(-14, 14)
+            cy += rng.uniform(20, 50)
+            pth.append((cx, cy))
+        out.append(f'<polyline points="{pts(pth)}" stroke="{shade(colour, -0.45)}" stroke-width="3" fill="none" opacity="0.5"/>')
+    light = d.linear([(0, "#ffffff", 0.18), (0.5, "#ffffff", 0), (1, "#000000", 0.25)], 0, 0, 1, 0)
+    out.append(f'<rect x="{f(x0)}" y="{f(y0)}" width="{f(x1 - x0)}" height="{f(y1 - y0)}" fill="{light}"/>')
+    out.append("</g>")
+    # vines hanging from the top edge
+    top = sorted(poly, key=lambda p: p[1])[:4]
+    for _ in range(7):
+        a, b = rng.sample(top, 2)
+        t = rng.random()
+        vx, vy = a[0] + (b[0] - a[0]) * t, a[1] + (b[1] - a[1]) * t + 30
+        length = rng.uniform(0.2, 0.55) * (y1 - y0)
+        out.append(f'<path d="M{f(vx)},{f(vy)} q{f(rng.uniform(-30, 30))},{f(length / 2)} {f(rng.uniform(-20, 20))},{f(length)}" stroke="{shade(leaf, -0.2)}" stroke-width="4" fill="none"/>')
+        for j in range(int(length / 28)):
+            ly = vy + j * 28 + 10
+            out.append(f'<ellipse cx="{f(vx + rng.uniform(-8, 8) + (j % 2) * 10 - 5)}" cy="{f(ly)}" rx="11" ry="6" fill="{shade(leaf, rng.uniform(-0.1, 0.15))}" transform="rotate({rng.uniform(-40, 40):.0f} {f(vx)} {f(ly)})"/>')
+    return "".join(out)
+
+
+def sea_stack(d, rng, x, base, w, h, colour, leaf, trunk):
+    poly = [(x - w / 2, base), (x - w * 0.42, base - h * 0.6), (x - w * 0.3, base - h), (x + w * 0.25, base - h * 1.02),
+            (x + w * 0.4, base - h * 0.55), (x + w / 2, base)]
+    out = [cliff(d, rng, poly, colour, leaf, leaf)]
+    out.append(f'<ellipse cx="{f(x)}" cy="{f(base - h)}" rx="{f(w * 0.32)}" ry="{f(h * 0.06)}" fill="{leaf}"/>')
+    for _ in range(2):
+        out.append(palm(d, rng, x + rng.uniform(-w * 0.2, w * 0.2), base - h + 6, h * rng.uniform(0.45, 0.7), leaf, trunk))
+    out.append(f'<ellipse cx="{f(x)}" cy="{f(base)}" rx="{f(w * 0.62)}" ry="{f(max(5, h * 0.04))}" fill="#f4fbff" opacity="0.85"/>')
     return "".join(out)

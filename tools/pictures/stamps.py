@@ -3,6 +3,7 @@
 import base64
 import hashlib
 import os
+import random
 import re
 import struct
 import subprocess
@@ -67,7 +68,12 @@ def tinted_icon(src, top, bottom, line, belly):
             f'<stop offset="0" stop-color="{top}"/><stop offset="1" stop-color="{bottom}"/></linearGradient></defs>')
     under = body.replace('fill="currentColor"', f'fill="{belly}" stroke="{belly}" stroke-width="9" stroke-linejoin="round"')
     over = body.replace('fill="currentColor"', f'fill="url(#body)" stroke="{line}" stroke-width="3.5" stroke-linejoin="round"')
-    return head + defs + under + over + "</svg>\n"
+    clip = body.replace('fill="currentColor"', "")
+    rng = random.Random(src)
+    spots = "".join(f'<circle cx="{rng.uniform(0, 512):.0f}" cy="{rng.uniform(0, 512):.0f}" r="{rng.uniform(4, 11):.1f}"/>'
+                    for _ in range(260))
+    skin = (f'<clipPath id="skin">{clip}</clipPath><g clip-path="url(#skin)" fill="{line}" opacity="0.22">{spots}</g>')
+    return head + defs + under + over + skin + "</svg>\n"
 
 
 def make(work, key, height=None, width=None, recolour=None, tint=None, drop=()):
@@ -75,7 +81,12 @@ def make(work, key, height=None, width=None, recolour=None, tint=None, drop=()):
     drop: ids of source elements to leave out (a drawn-in ground shadow that fights the scene's own)."""
     rel, _ = FIGURES[key]
     src = os.path.join(SOURCES, rel)
-    tag = hashlib.sha1(repr((key, height, width, recolour, tint, tuple(drop))).encode()).hexdigest()[:12]
+    # the cache key covers the source and this file, so a changed recipe never reuses an old stamp
+    h = hashlib.sha1(repr((key, height, width, recolour, tint, tuple(drop))).encode())
+    for path in (src, os.path.abspath(__file__)):
+        with open(path, "rb") as fh:
+            h.update(fh.read())
+    tag = h.hexdigest()[:12]
     out = os.path.join(work, f"stamp-{key}-{tag}.png")
     if not os.path.exists(out):
         if tint:
