@@ -16,15 +16,18 @@ import sys
 import zlib
 from pathlib import Path
 
-WIDTH = 60   # keeps the default base size of 200 inside the allowed 2..4 template widths
+# The cutter lets a piece's side be 2 to 4 template widths. At the narrowest (2 widths) a knob coming
+# in from the left and one coming in from above must still miss each other in the corner of the piece
+# between them, which holds while the height is at most half the width.
+WIDTH = 100  # the default side of 200 is the narrowest allowed (200..400)
 HEIGHT = 50  # how far a knob reaches past the edge of its piece: a quarter of a 200 side
 
 # Right half of the outline in pixels: x measured from the centre line, y up from the neck's row.
 # Each segment is (start, control 1, control 2, end); they join with matching tangents.
 RIGHT_HALF = [
-    ((20.0, 0.0), (15.0, 0.0), (12.0, 5.0), (12.0, 11.0)),    # shoulder rounding into the neck
-    ((12.0, 11.0), (12.0, 19.0), (22.0, 19.0), (22.0, 31.0)),  # neck widening under the head
-    ((22.0, 31.0), (22.0, 43.0), (12.0, 49.0), (0.0, 49.0)),   # round head up to the top centre
+    ((19.0, 0.0), (14.5, 0.0), (11.0, 4.5), (11.0, 10.0)),    # shoulder rounding into the neck
+    ((11.0, 10.0), (11.0, 17.5), (21.5, 17.5), (21.5, 30.0)),  # neck widening under the head
+    ((21.5, 30.0), (21.5, 42.5), (11.5, 49.0), (0.0, 49.0)),   # round head up to the top centre
 ]
 
 SUPERSAMPLE = 16  # sub-rows per pixel row; horizontal coverage is computed exactly per span
