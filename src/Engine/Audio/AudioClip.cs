@@ -48,5 +48,8 @@ public sealed class AudioClip
     /// <summary>Whatever the backend keeps for this clip (decoded sound, open stream).</summary>
     public object? BackendData { get; set; }
 
+    internal IAudioOutput? PreparedBy;
+    internal bool Unplayable;
+
     public override string ToString() => Name;
 }

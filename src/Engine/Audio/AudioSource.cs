@@ -65,7 +65,7 @@ public sealed class AudioSource : Component
         IAudioOutput? output = Audio.Output;
         if (output != null)
         {
-            voice = output.Play(Clip, EffectiveVolume, Loop);
+            if (Audio.Prepare(output, Clip)) voice = output.Play(Clip, EffectiveVolume, Loop);
             return;
         }
         silentPlaying = true;
@@ -79,7 +79,7 @@ public sealed class AudioSource : Component
     {
         if (clip == null || !CanPlay("PlayOneShot")) return;
         IAudioOutput? output = Audio.Output;
-        if (output == null) return;
+        if (output == null || !Audio.Prepare(output, clip)) return;
         oneShots ??= new List<int>();
         oneShots.RemoveAll(v => !output.IsPlaying(v));
         int v = output.Play(clip, EffectiveVolume * Math.Clamp(volumeScale, 0, 1), false);

@@ -26,7 +26,7 @@ public sealed class DownloadRequest : IYieldInstruction
         Timeout = Timeout.InfiniteTimeSpan,   // each request carries its own
     };
 
-    readonly record struct Outcome(byte[]? Bytes, string? Error, int StatusCode);
+    readonly record struct Outcome(byte[]? Bytes, string? Error, int StatusCode, bool HttpError = false);
 
     Task<Outcome>? task;
     CancellationTokenSource? cancel;
@@ -67,7 +67,31 @@ public sealed class DownloadRequest : IYieldInstruction
     /// <summary>The HTTP status of the last answer (0 for files and failures before an answer).</summary>
     public int StatusCode { get; private set; }
 
-    /// <summary>The content, or null while running and after a failure.</summary>
+    /// <summary>The server answered, but not with success; <see cref="Bytes"/> hold its answer.</summary>
+    public bool IsHttpError { get; private set; }
+
+    /// <summary>No usable answer: no connection, a refused address, a timeout, a missing file, a size cap.</summary>
+    public bool IsNetworkError => Error != null && !IsHttpError;
+
+    /// <summary>
+    /// Blocks the calling thread until the request is done (at most its timeout): for callers that
+    /// cannot wait in a routine. Returns <see cref="IsDone"/>.
+    /// </summary>
+    public bool WaitUntilDone()
+    {
+        Send();
+        try
+        {
+            task!.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The outcome, failures included, is read below.
+        }
+        return IsDone;
+    }
+
+    /// <summary>The content (for an HTTP error, the error page), or null while running and after a failure.</summary>
     public byte[]? Bytes => Publish() ? bytes : null;
 
     /// <summary>The content as text (UTF-8 unless a byte-order mark says otherwise).</summary>
@@ -136,9 +160,10 @@ public sealed class DownloadRequest : IYieldInstruction
         if (task.IsCompletedSuccessfully) o = task.Result;
         else if (task.IsCanceled) o = new Outcome(null, aborted ? "aborted" : TimedOut(), 0);
         else o = new Outcome(null, task.Exception?.GetBaseException().Message ?? "failed", 0);
-        bytes = o.Error == null ? o.Bytes : null;
+        bytes = o.Error == null || o.HttpError ? o.Bytes : null;
         error = o.Error ?? (o.Bytes == null ? "no content" : null);
         StatusCode = o.StatusCode;
+        IsHttpError = o.HttpError;
         published = true;
         cancel?.Dispose();
         cancel = null;
@@ -160,7 +185,7 @@ public sealed class DownloadRequest : IYieldInstruction
                 if (status is 301 or 302 or 303 or 307 or 308)
                 {
                     Uri? next = response.Headers.Location;
-                    if (next == null) return new Outcome(null, $"HTTP {status} without a location", status);
+                    if (next == null) return new Outcome(null, $"HTTP {status} without a location", status, true);
                     if (!next.IsAbsoluteUri) next = new Uri(uri, next);
                     if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
                         return new Outcome(null, $"refused a redirect to \"{next}\" (only http and https)", status);
@@ -168,13 +193,15 @@ public sealed class DownloadRequest : IYieldInstruction
                     uri = next;
                     continue;
                 }
-                if (!response.IsSuccessStatusCode)
-                    return new Outcome(null, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), status);
                 if (response.Content.Headers.ContentLength is long announced && announced > max)
                     return new Outcome(null, TooLarge(max), status);
                 await using Stream stream = await response.Content.ReadAsStreamAsync(token);
                 byte[]? body = await ReadCapped(stream, max, token);
-                return body == null ? new Outcome(null, TooLarge(max), status) : new Outcome(body, null, status);
+                if (body == null) return new Outcome(null, TooLarge(max), status);
+                // An error page is still an answer: its body stays readable beside the error.
+                return response.IsSuccessStatusCode
+                    ? new Outcome(body, null, status)
+                    : new Outcome(body, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), status, true);
             }
         }
         catch (OperationCanceledException)

@@ -160,25 +160,8 @@ public static class Resources
         {
         }
         IAudioOutput? output = Audio.Output;
-        if (output == null) return clip;
-        bool ok;
-        float length;
-        try
-        {
-            ok = output.Load(clip, out length);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Resources: the sound {file} cannot be loaded: {e.Message}");
-            return null;
-        }
-        if (!ok)
-        {
-            Log.Warning($"Resources: the sound {file} cannot be played");
-            return null;
-        }
-        clip.Length = length;
-        return clip;
+        // Without an output (yet) the clip is prepared when it is first played.
+        return output == null || Audio.Prepare(output, clip) ? clip : null;
     }
 
     static FontAsset? LoadFont(string key)

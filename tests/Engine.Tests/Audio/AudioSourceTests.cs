@@ -43,8 +43,8 @@ public sealed class AudioSourceTests : IDisposable
         }
     }
 
-    static readonly AudioClip Music = new("music", "/content/Music/theme.ogg", 90);
-    static readonly AudioClip Snap = new("snap", "/content/Sounds/snap.wav", 0.1f);
+    readonly AudioClip Music = new("music", "/content/Music/theme.ogg", 90);
+    readonly AudioClip Snap = new("snap", "/content/Sounds/snap.wav", 0.1f);
 
     [Fact]
     public void PlayOnEnableStartsAndDisablingSilences()
@@ -150,6 +150,32 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(source.IsPlaying);
         source.Stop();
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void AClipIsPreparedOnceBeforeItFirstPlays()
+    {
+        // Loaded while there was no output yet, as the window opens its sound device after content loads.
+        var theme = new AudioClip("theme", "/content/Music/theme.ogg");
+        var broken = new AudioClip("broken", "/content/Sounds/broken.wav");
+        var output = new RecordingOutput();
+        Engine.Audio.Output = output;
+        AudioSource source = new SceneObject("Music").AddComponent<AudioSource>();
+        source.PlayOnEnable = false;
+        host.Step();
+
+        source.Clip = theme;
+        source.Play();
+        source.Play();
+        Assert.Equal(2.5f, theme.Length);
+        Assert.Equal(2, output.Calls.Count(c => c.StartsWith("play theme")));
+
+        source.Clip = broken;
+        source.Play();
+        source.PlayOneShot(broken);
+        Assert.False(source.IsPlaying);
+        Assert.DoesNotContain(output.Calls, c => c.StartsWith("play broken"));
+        Assert.Single(host.LogLines, l => l.Contains("broken.wav cannot be played"));
     }
 
     [Fact]

@@ -50,8 +50,10 @@ public sealed class DownloadRequestTests : IDisposable
     [InlineData("", "unsupported address")]
     public void AddressesThatAreNotHttpOrALocalFileAreRefused(string url, string error)
     {
-        DownloadRequest r = Finish(DownloadRequest.Get(url));
+        DownloadRequest r = DownloadRequest.Get(url);
+        Assert.True(r.WaitUntilDone());
         Assert.Contains(error, r.Error);
+        Assert.True(r.IsNetworkError);
         Assert.Null(r.Bytes);
         Assert.Null(r.Text);
         Assert.Null(r.GetTexture());
@@ -97,6 +99,13 @@ public sealed class DownloadRequestTests : IDisposable
     [Fact]
     public void HttpErrorsAndSizeCapsBecomeErrorTexts()
     {
+        server.On("/gone", c => { c.Response.StatusCode = 410; c.Response.OutputStream.Write("gone"u8); });
+        DownloadRequest gone = Finish(DownloadRequest.Get(server.Root + "gone"));
+        Assert.Equal("HTTP 410 Gone", gone.Error);
+        Assert.True(gone.IsHttpError);
+        Assert.False(gone.IsNetworkError);
+        Assert.Equal("gone", gone.Text);   // the error page stays readable
+        Assert.Null(gone.GetTexture());
         Assert.Contains("HTTP 404", Finish(DownloadRequest.Get(server.Root + "nothing")).Error);
 
         server.OnBytes("/announced", new byte[5000]);
@@ -111,6 +120,7 @@ public sealed class DownloadRequestTests : IDisposable
             DownloadRequest r = DownloadRequest.Get(server.Root + path);
             r.MaxBytes = 4096;
             Assert.Contains("larger than the limit", Finish(r).Error);
+            Assert.True(r.IsNetworkError);
             Assert.Null(r.Bytes);
         }
     }
@@ -141,7 +151,8 @@ public sealed class DownloadRequestTests : IDisposable
         {
             DownloadRequest r = DownloadRequest.Get(server.Root + "slow");
             r.TimeoutSeconds = 0.2f;
-            Assert.Equal("timed out after 0.2 s", Finish(r).Error);
+            Assert.True(r.WaitUntilDone());
+            Assert.Equal("timed out after 0.2 s", r.Error);
 
             DownloadRequest a = DownloadRequest.Get(server.Root + "slow").Send();
             Assert.False(a.IsDone);
