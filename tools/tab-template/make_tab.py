@@ -25,9 +25,9 @@ HEIGHT = 50  # how far a knob reaches past the edge of its piece: a quarter of a
 # Right half of the outline in pixels: x measured from the centre line, y up from the neck's row.
 # Each segment is (start, control 1, control 2, end); they join with matching tangents.
 RIGHT_HALF = [
-    ((19.0, 0.0), (14.5, 0.0), (11.0, 4.5), (11.0, 10.0)),    # shoulder rounding into the neck
-    ((11.0, 10.0), (11.0, 17.5), (21.5, 17.5), (21.5, 30.0)),  # neck widening under the head
-    ((21.5, 30.0), (21.5, 42.5), (11.5, 49.0), (0.0, 49.0)),   # round head up to the top centre
+    ((21.0, 0.0), (16.0, 0.0), (12.5, 4.0), (12.5, 9.5)),     # shoulder rounding into the neck
+    ((12.5, 9.5), (12.5, 16.5), (24.0, 16.0), (24.0, 29.5)),  # neck widening under the head
+    ((24.0, 29.5), (24.0, 42.0), (13.0, 49.0), (0.0, 49.0)),  # round head up to the top centre
 ]
 
 SUPERSAMPLE = 16  # sub-rows per pixel row; horizontal coverage is computed exactly per span
