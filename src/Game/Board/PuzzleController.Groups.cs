@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+// Group bookkeeping of the board: gathering what a drop touches, rebuilding joins after loading, and the
+// list of loose moved pieces.
+public sealed partial class PuzzleController
+{
+    // Scratch kept between drops and loads so neither allocates once the board has warmed up.
+    [NoCopy] Box[]? memberBoxes;
+    [NoCopy] PieceGrid? clampGrid;
+    [NoCopy] List<int>? gridCandidates;
+    [NoCopy] int[]? slotOfId;
+
+    /// <summary>
+    /// The box a piece is judged by when pieces are tested for touching. A sprite is flat, and a flat scatter
+    /// puts every piece on its own layer 0.001 apart, so the box is given a depth covering every layer of
+    /// the board: neighbours still touch across layers, while the test keeps all three axes.
+    /// </summary>
+    internal Box GetPieceBox(PuzzlePiece piece)
+    {
+        Box box = piece.renderer != null
+            ? piece.renderer.Bounds
+            : new Box { Center = piece.transform.Position, Extents = Vector3.Zero };
+        float layers = 0.001f * ((pieces?.Length ?? 0) + 1);
+        Vector3 extents = box.Extents;
+        if (extents.Z < layers) box.Extents = new Vector3(extents.X, extents.Y, layers);
+        return box;
+    }
+
+    /// <summary>Boxes touch when they meet on every axis; touching faces count.</summary>
+    internal static bool BoxesIntersect(in Box a, in Box b)
+    {
+        Vector3 aMin = a.Min, aMax = a.Max, bMin = b.Min, bMax = b.Max;
+        return aMin.X <= bMax.X && aMax.X >= bMin.X
+            && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y
+            && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+    }
+
+    // The drop's gathering: every moved piece the held piece (or a member of the held group) touches, once
+    // per member it touches, in the order of the moved pieces.
+    void GatherOverlapsOfHeld(PuzzlePiece held)
+    {
+        overlappedPieces ??= new List<PuzzlePiece>();
+        if (pieces == null || movedPieces == null) return;
+        PuzzlePieceGroup? group = currentGroup.Exists() ? currentGroup : null;
+
+        if (group == null)
+        {
+            Box heldBox = GetPieceBox(held);
+            for (int i = 0; i < movedPieces.Count; i++)
+            {
+                int id = movedPieces[i];
+                if (id == currentPiece) continue;
+                if (BoxesIntersect(GetPieceBox(pieces[id]), heldBox)) overlappedPieces.Add(pieces[id]);
+            }
+            return;
+        }
+
+        List<PuzzlePiece> members = group.puzzlePieces;
+        if (memberBoxes == null || memberBoxes.Length < members.Count) memberBoxes = new Box[Math.Max(members.Count, 16)];
+        Vector3 unionMin = new(float.MaxValue), unionMax = new(float.MinValue);
+        for (int m = 0; m < members.Count; m++)
+        {
+            Box box = GetPieceBox(members[m]);
+            memberBoxes[m] = box;
+            unionMin = Vector3.Min(unionMin, box.Min);
+            unionMax = Vector3.Max(unionMax, box.Max);
+        }
+        var union = new Box { Center = (unionMin + unionMax) * 0.5f, Extents = (unionMax - unionMin) * 0.5f };
+        Transform groupTransform = group.Transform;
+
+        for (int i = 0; i < movedPieces.Count; i++)
+        {
+            int id = movedPieces[i];
+            if (id == currentPiece) continue;
+            PuzzlePiece piece = pieces[id];
+            if (piece.transform.Parent == groupTransform) continue;
+            Box box = GetPieceBox(piece);
+            if (!BoxesIntersect(box, union)) continue;
+            for (int m = 0; m < members.Count; m++)
+                if (BoxesIntersect(memberBoxes[m], box)) overlappedPieces.Add(piece);
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds every join among the moved pieces, as after loading: pieces that lie at their true offset
+    /// beside a neighbour join again. A grid over the plane stands in for comparing every pair.
+    /// </summary>
+    public void TryToClampAllGroups()
+    {
+        if (!enablePiecesGroups || pieces == null || movedPieces == null) return;
+        overlappedPieces ??= new List<PuzzlePiece>();
+        overlappedPieces.Clear();
+
+        int count = movedPieces.Count;
+        clampGrid ??= new PieceGrid();
+        gridCandidates ??= new List<int>();
+        clampGrid.Reset(MathF.Max(maxPieceSize.X, maxPieceSize.Y), count);
+        if (slotOfId == null || slotOfId.Length != pieces.Length) slotOfId = new int[pieces.Length];
+        Array.Fill(slotOfId, -1);
+        for (int i = 0; i < count; i++)
+        {
+            slotOfId[movedPieces[i]] = i;
+            clampGrid.Insert(i, GetPieceBox(pieces[movedPieces[i]]));
+        }
+
+        for (int i = 0; i < movedPieces.Count; i++)
+        {
+            PuzzlePiece p = pieces[movedPieces[i]];
+            currentObjectTransform = p.transform;
+            Box pBox = GetPieceBox(p);
+            clampGrid.Query(pBox, gridCandidates);
+            for (int c = 0; c < gridCandidates.Count; c++)
+            {
+                int slot = gridCandidates[c];
+                if (slot == i) continue;
+                PuzzlePiece other = pieces[movedPieces[slot]];
+                if (other == p || InSameGroup(p, other)) continue;
+                if (BoxesIntersect(pBox, GetPieceBox(other))) overlappedPieces.Add(other);
+            }
+            for (int o = 0; o < overlappedPieces.Count; o++)
+            {
+                if (!PuzzlePieceGroup.MergeGroupsOrPieces(p, overlappedPieces[o], this)) continue;
+                // The join moved p's side; its members are filed again where they now lie.
+                PuzzlePieceGroup? joined = GroupOf(p);
+                if (joined == null) continue;
+                foreach (PuzzlePiece member in joined.puzzlePieces)
+                {
+                    int slot = SlotOf(member);
+                    if (slot >= 0) clampGrid.Insert(slot, GetPieceBox(member));
+                }
+            }
+            overlappedPieces.Clear();
+        }
+
+        CreateUngroupedPiecesList();
+    }
+
+    int SlotOf(PuzzlePiece piece)
+    {
+        int id = GetPieceId(piece);
+        return id < 0 ? -1 : slotOfId![id];
+    }
+
+    static bool InSameGroup(PuzzlePiece a, PuzzlePiece b)
+    {
+        Transform? parent = a.transform.Parent;
+        return parent != null && parent == b.transform.Parent && parent.Owner.GetComponent<PuzzlePieceGroup>() != null;
+    }
+
+    /// <summary>Rebuilds the list of moved pieces that belong to no group.</summary>
+    public void CreateUngroupedPiecesList()
+    {
+        ungroupedPieces ??= new List<int>();
+        ungroupedPieces.Clear();
+        if (pieces == null || movedPieces == null) return;
+        Transform board = Board;
+        foreach (int id in movedPieces)
+            if (pieces[id].transform.Parent == board) ungroupedPieces.Add(id);
+    }
+
+    /// <summary>Drops from the loose list the pieces that have joined a group since it was built.</summary>
+    public void UpdateUngroupedPiecesList()
+    {
+        if (ungroupedPieces == null || pieces == null) return;
+        Transform board = Board;
+        for (int i = 0; i < ungroupedPieces.Count;)
+        {
+            if (pieces[ungroupedPieces[i]].transform.Parent != board) ungroupedPieces.RemoveAt(i);
+            else i++;
+        }
+    }
+}

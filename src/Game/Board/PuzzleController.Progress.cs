@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+
+namespace Game;
+
+// Saved progress of the board in the preference store: which pieces are in place, and where every loose
+// piece lies. The key is the board object's name, which is the level's name during play.
+public sealed partial class PuzzleController
+{
+    const string PositionsSuffix = "_Positions";
+
+    // Groups are rebuilt from the restored positions a moment after loading, once every piece stands
+    // where it was left.
+    const float RegroupDelay = 0.01f;
+
+    /// <summary>Writes the ids of the pieces in place under the key and, while position saving is on, the
+    /// place and angle of every loose piece under the key + "_Positions".</summary>
+    public void SaveProgress(string _saveKey)
+    {
+        if (pieces == null || movedPieces == null) return;
+        var inPlace = new bool[pieces.Length];
+        Array.Fill(inPlace, true);
+        foreach (int id in movedPieces) inPlace[id] = false;
+
+        var text = new StringBuilder();
+        for (int id = 0; id < pieces.Length; id++)
+            if (inPlace[id]) text.Append(id).Append('|');
+        PreferenceStore.SetString(_saveKey, text.ToString());
+
+        if (!enablePositionSaving) return;
+        text.Clear();
+        foreach (int id in movedPieces)
+        {
+            Transform t = pieces[id].transform;
+            Vector3 p = t.Position;
+            text.Append(id).Append('/')
+                .Append(ProgressText.FormatFloat(p.X)).Append('/')
+                .Append(ProgressText.FormatFloat(p.Y)).Append('/')
+                .Append(ProgressText.FormatFloat(p.Z)).Append('/')
+                .Append(ProgressText.FormatFloat(t.EulerAngles.Z)).Append('|');
+        }
+        PreferenceStore.SetString(_saveKey + PositionsSuffix, text.ToString());
+    }
+
+    /// <summary>
+    /// Puts back what <see cref="SaveProgress"/> wrote: pieces in place go home at once, loose pieces to
+    /// where they lay, and their groups form again shortly after. An entry that does not read as a piece of
+    /// this board is skipped with a warning; the rest still loads.
+    /// </summary>
+    public void LoadProgress(string _saveKey)
+    {
+        if (!PreferenceStore.HasKey(_saveKey))
+        {
+            Log.Info("No saved data found for: " + _saveKey);
+            return;
+        }
+        if (pieces == null) return;
+
+        var listedInPlace = new bool[pieces.Length];
+        string placed = PreferenceStore.GetString(_saveKey);
+        foreach (Range range in PartsBeforeBars(placed))
+        {
+            ReadOnlySpan<char> part = placed.AsSpan(range);
+            if (!ProgressText.TryParseId(part, out int id) || id >= pieces.Length)
+            {
+                SkipEntry(_saveKey, part, "not a piece of this board");
+                continue;
+            }
+            if (listedInPlace[id])
+            {
+                SkipEntry(_saveKey, part, "listed twice");
+                continue;
+            }
+            listedInPlace[id] = true;
+            ReturnPiece(id, 0);
+        }
+
+        string positionsKey = _saveKey + PositionsSuffix;
+        if (!enablePositionSaving || !PreferenceStore.HasKey(positionsKey)) return;
+
+        var placedLoose = new bool[pieces.Length];
+        string positions = PreferenceStore.GetString(positionsKey);
+        foreach (Range range in PartsBeforeBars(positions))
+        {
+            ReadOnlySpan<char> part = positions.AsSpan(range);
+            if (!TryReadPosition(part, out int id, out Vector3 position, out float angle))
+            {
+                SkipEntry(positionsKey, part, "not an id and four numbers");
+                continue;
+            }
+            if (id >= pieces.Length)
+            {
+                SkipEntry(positionsKey, part, "not a piece of this board");
+                continue;
+            }
+            if (placedLoose[id] || listedInPlace[id])
+            {
+                SkipEntry(positionsKey, part, listedInPlace[id] ? "the piece is saved as in place" : "listed twice");
+                continue;
+            }
+            placedLoose[id] = true;
+            currentPiece = id;
+            MovePiece(id, position, false, 0);
+            if (randomizeRotation)
+            {
+                Transform t = pieces[id].transform;
+                Vector3 euler = t.EulerAngles;
+                t.Rotate(new Vector3(euler.X, euler.Y, angle));
+            }
+        }
+        currentPiece = -1;
+        ScatterUnaccounted(_saveKey, listedInPlace, placedLoose);
+        CallLater(TryToClampAllGroups, RegroupDelay);
+    }
+
+    // A saved board lists every piece either as in place or with its position. A piece that is in neither
+    // (its entry was unreadable, or the text was cut short) would otherwise lie at home and count as
+    // solved; it goes back among the loose pieces instead.
+    void ScatterUnaccounted(string key, bool[] listedInPlace, bool[] placedLoose)
+    {
+        List<int>? missing = null;
+        for (int id = 0; id < pieces!.Length; id++)
+        {
+            if (listedInPlace[id] || placedLoose[id] || movedPieces!.Contains(id)) continue;
+            (missing ??= new List<int>()).Add(id);
+        }
+        if (missing == null) return;
+        Log.Info("Saved progress of " + key + " did not say where " + missing.Count + " piece(s) lie; they are scattered again");
+        DecomposePuzzle(true, missing);
+    }
+
+    /// <summary>Forgets the saved progress and puts every piece home at once; the caller scatters again.</summary>
+    public void ResetProgress(string _saveKey)
+    {
+        StopAllRoutines();
+        PreferenceStore.SetString(_saveKey, "");
+        PreferenceStore.DeleteKey(_saveKey + PositionsSuffix);
+
+        state = PuzzleState.None;
+        currentPiece = -1;
+        currentObject = null;
+        ungroupedPieces?.Clear();
+        movedPieces?.Clear();
+        overlappedPieces?.Clear();
+        if (pieces == null) return;
+        Transform board = Board;
+        foreach (PuzzlePiece piece in pieces)
+        {
+            piece.transform.SetParent(board, true);
+            piece.transform.LocalPosition = piece.startPosition;
+            piece.transform.LocalRotation = piece.startRotation;
+        }
+    }
+
+    // The parts of a stored text that end in a bar; whatever follows the last bar is not a whole entry.
+    static IEnumerable<Range> PartsBeforeBars(string text)
+    {
+        int start = 0;
+        while (true)
+        {
+            int bar = text.IndexOf('|', start);
+            if (bar < 0) yield break;
+            yield return new Range(start, bar);
+            start = bar + 1;
+        }
+    }
+
+    static bool TryReadPosition(ReadOnlySpan<char> entry, out int id, out Vector3 position, out float angle)
+    {
+        id = -1;
+        position = default;
+        angle = 0;
+        Span<Range> fields = stackalloc Range[6];
+        if (entry.Split(fields, '/') != 5) return false;
+        return ProgressText.TryParseId(entry[fields[0]], out id)
+            && ProgressText.TryParseFloat(entry[fields[1]], out position.X)
+            && ProgressText.TryParseFloat(entry[fields[2]], out position.Y)
+            && ProgressText.TryParseFloat(entry[fields[3]], out position.Z)
+            && ProgressText.TryParseFloat(entry[fields[4]], out angle);
+    }
+
+    static void SkipEntry(string key, ReadOnlySpan<char> entry, string why)
+    {
+        string shown = entry.Length > 48 ? string.Concat(entry[..48], "...") : entry.ToString();
+        Log.Warning("Skipped a saved entry of " + key + " (" + why + "): \"" + shown + "\"");
+    }
+}

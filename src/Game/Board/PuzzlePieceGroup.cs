@@ -1,0 +1,179 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A group of joined pieces: a "_PieceGroup" object under the board whose children are the members. The
+/// members move, turn and snap home as one; the first member decides the group's rotation and stands for
+/// the group when a drop is judged.
+/// </summary>
+public sealed class PuzzlePieceGroup : Component
+{
+    public const string GroupObjectName = "_PieceGroup";
+
+    // Members sit just in front of the group's plane so they draw over whatever the group lies on.
+    const float MemberDepth = -0.0001f;
+
+    public List<PuzzlePiece> puzzlePieces = new();
+    public Transform? thisTransform;
+
+    protected override void OnCreated()
+    {
+        thisTransform = Transform;
+    }
+
+    Transform Self => thisTransform ??= Transform;
+
+    /// <summary>The group object of a piece, or the object itself when it belongs to no group.</summary>
+    public static SceneObject GetGroupObjectIfPossible(SceneObject _pieceOrGroupObject)
+    {
+        if (_pieceOrGroupObject.GetComponent<PuzzlePieceGroup>() != null) return _pieceOrGroupObject;
+        Transform? parent = _pieceOrGroupObject.Transform.Parent;
+        if (parent != null && parent.Owner.GetComponent<PuzzlePieceGroup>() != null) return parent.Owner;
+        return _pieceOrGroupObject;
+    }
+
+    /// <summary>
+    /// If the two pieces are neighbours in the picture and lie at nearly their true offset and angle, moves
+    /// the first piece (with its group) exactly into place beside the second and returns true.
+    /// </summary>
+    public static bool TryClampPieces(PuzzlePiece _puzzlePiece1, PuzzlePiece _puzzlePiece2, PuzzleController _puzzleController)
+    {
+        PuzzlePiece a = _puzzlePiece1, b = _puzzlePiece2;
+        float allowedDistance = _puzzleController.allowedDistance;
+        Vector3 centerA = CenterOf(a), centerB = CenterOf(b);
+
+        Quaternion r = a.transform.Rotation * Quaternion.Inverse(b.transform.Rotation);
+        float delta = Wrap360(-ZAngle(r));
+        if (delta > 180) delta -= 360;
+        if (MathF.Abs(delta) > _puzzleController.allowedRotation) return false;
+
+        Vector2 d = new(a.startPosition.X - b.startPosition.X, a.startPosition.Y - b.startPosition.Y);
+        if (MathF.Abs(d.X) > 1.1f * (a.size.X + b.size.X) / 2) return false;
+        if (!(MathF.Abs(d.X) <= allowedDistance || MathF.Abs(d.Y) <= allowedDistance)) return false;
+        if (MathF.Abs(d.Y) > 1.1f * (a.size.Y + b.size.Y) / 2) return false;
+
+        Transform groupA = GetGroupObjectIfPossible(a.transform.Owner).Transform;
+        Transform groupB = GetGroupObjectIfPossible(b.transform.Owner).Transform;
+        Quaternion rememberedRotation = groupA.LocalRotation;
+        groupA.LocalRotation = groupB.LocalRotation;
+
+        float theta = a.transform.EulerAngles.Z * (MathF.PI / 180f);
+        float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
+        Vector2 turned = new(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+
+        Vector2 error = new Vector2(centerA.X - centerB.X, centerA.Y - centerB.Y) - turned;
+        if (error.Length() > allowedDistance)
+        {
+            groupA.LocalRotation = rememberedRotation;
+            return false;
+        }
+
+        Vector3 posA = a.transform.Position, posB = b.transform.Position;
+        groupA.LocalPosition += new Vector3(turned.X - (posA.X - posB.X), turned.Y - (posA.Y - posB.Y), 0);
+        return true;
+    }
+
+    /// <summary>Joins two pieces, or their groups, when they fit; a loose piece always moves onto a group,
+    /// otherwise the first piece's side moves and the first piece's group survives.</summary>
+    public static bool MergeGroupsOrPieces(PuzzlePiece _puzzlePiece1, PuzzlePiece _puzzlePiece2, PuzzleController _puzzleController)
+    {
+        SceneObject o1 = GetGroupObjectIfPossible(_puzzlePiece1.transform.Owner);
+        SceneObject o2 = GetGroupObjectIfPossible(_puzzlePiece2.transform.Owner);
+        if (ReferenceEquals(o1, o2)) return false;
+        PuzzlePieceGroup? g1 = o1.GetComponent<PuzzlePieceGroup>();
+        PuzzlePieceGroup? g2 = o2.GetComponent<PuzzlePieceGroup>();
+
+        if (g1 == null && g2 == null)
+        {
+            if (!TryClampPieces(_puzzlePiece1, _puzzlePiece2, _puzzleController)) return false;
+            var groupObject = new SceneObject(GroupObjectName);
+            groupObject.Transform.SetParent(_puzzleController.Transform, true);
+            PuzzlePieceGroup group = groupObject.AddComponent<PuzzlePieceGroup>();
+            group.AddNewPiece(_puzzlePiece1);
+            group.AddNewPiece(_puzzlePiece2);
+            group.RecalculateCenterAndTransformGroup();
+            return true;
+        }
+
+        if (g1 != null && g2 != null)
+        {
+            List<PuzzlePiece> members1 = g1.puzzlePieces, members2 = g2.puzzlePieces;
+            for (int i = 0; i < members1.Count; i++)
+            {
+                for (int j = 0; j < members2.Count; j++)
+                {
+                    if (!TryClampPieces(members1[i], members2[j], _puzzleController)) continue;
+                    for (int k = 0; k < members2.Count; k++) g1.AddNewPiece(members2[k]);
+                    g1.RecalculateCenterAndTransformGroup();
+                    SceneObject.Destroy(g2.Owner);
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        PuzzlePieceGroup g = g1 ?? g2!;
+        PuzzlePiece loose = g1 == null ? _puzzlePiece1 : _puzzlePiece2;
+        for (int i = 0; i < g.puzzlePieces.Count; i++)
+        {
+            if (!TryClampPieces(loose, g.puzzlePieces[i], _puzzleController)) continue;
+            g.AddNewPiece(loose);
+            g.RecalculateCenterAndTransformGroup();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Adds a member; the first member gives the group its rotation.</summary>
+    public void AddNewPiece(PuzzlePiece puzzlePiece)
+    {
+        Transform self = Self;
+        if (puzzlePieces.Count == 0) self.LocalRotation = puzzlePiece.transform.LocalRotation;
+        puzzlePieces.Add(puzzlePiece);
+        Vector3 pieceLocal = puzzlePiece.transform.LocalPosition;
+        Vector3 own = self.LocalPosition;
+        if (pieceLocal.Z != own.Z) self.LocalPosition = new Vector3(own.X, own.Y, pieceLocal.Z);
+    }
+
+    /// <summary>Centres the group object on its members and hangs them under it again, each taking the
+    /// group's rotation so that small differences left by the angle test vanish.</summary>
+    public void RecalculateCenterAndTransformGroup()
+    {
+        if (puzzlePieces.Count == 0) return;
+        Transform self = Self;
+        Vector3 sum = Vector3.Zero;
+        for (int i = 0; i < puzzlePieces.Count; i++)
+        {
+            PuzzlePiece member = puzzlePieces[i];
+            sum += CenterOf(member);
+            member.transform.SetParent(null, true);
+        }
+        self.Position = sum / puzzlePieces.Count;
+        for (int i = 0; i < puzzlePieces.Count; i++)
+        {
+            Transform member = puzzlePieces[i].transform;
+            member.SetParent(self, true);
+            member.LocalRotation = Quaternion.Identity;
+            Vector3 local = member.LocalPosition;
+            member.LocalPosition = new Vector3(local.X, local.Y, MemberDepth);
+        }
+    }
+
+    static Vector3 CenterOf(PuzzlePiece piece) =>
+        piece.renderer != null ? piece.renderer.Bounds.Center : piece.transform.Position;
+
+    /// <summary>The angle about z of a rotation, in degrees 0..360, read the way Euler angles are read.</summary>
+    internal static float ZAngle(Quaternion q)
+    {
+        float angle = MathF.Atan2(2 * (q.X * q.Y + q.W * q.Z), 1 - 2 * (q.X * q.X + q.Z * q.Z)) * (180f / MathF.PI);
+        return Wrap360(angle);
+    }
+
+    static float Wrap360(float degrees)
+    {
+        degrees %= 360;
+        return degrees < 0 ? degrees + 360 : degrees;
+    }
+}

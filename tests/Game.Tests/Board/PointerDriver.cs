@@ -1,0 +1,32 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Game.Tests.Board;
+
+/// <summary>
+/// Feeds the board the way the game controller does: once per frame, the world point under the mouse
+/// from the camera, drag while the left button is down, and a turn input; keeps every reported state.
+/// </summary>
+public sealed class PointerDriver : Component
+{
+    public PuzzleController? board;
+    public Camera? view;
+    public float rotation;
+    public readonly List<PuzzleState> states = new();
+
+    public PuzzleState Last => states.Count > 0 ? states[^1] : PuzzleState.None;
+
+    protected override void OnUpdate()
+    {
+        if (board == null || view == null) return;
+        Vector3 world = view.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0));
+        states.Add(board.ProcessPuzzle(world, Input.GetMouseButton(0), rotation));
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        Vector3 s = view!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+}
