@@ -97,7 +97,7 @@ internal sealed class PieceGrid
         result.Sort();
     }
 
-    (int, int, int, int) RangeOf(Box box)
+    (int MinX, int MinY, int MaxX, int MaxY) RangeOf(Box box)
     {
         Vector3 min = box.Min, max = box.Max;
         return (Cell(min.X), Cell(min.Y), Cell(max.X), Cell(max.Y));

@@ -9,7 +9,7 @@ public class BoardLayoutTests
     [Fact]
     public void Prepare_collects_pieces_in_child_order_and_measures_the_picture()
     {
-        var scene = new BoardScene(4, 3, tab: 0.2f);
+        using var scene = new BoardScene(4, 3, tab: 0.2f);
         PuzzleController board = scene.Board;
 
         Assert.Equal(12, board.pieces!.Length);
@@ -21,8 +21,8 @@ public class BoardLayoutTests
         Assert.Equal(new Vector3(1, -2, 0), board.pieces[9].startPosition);
         Assert.Equal(1.4f, board.maxPieceSize.X, 4);
         Assert.Equal(1.4f, board.maxPieceSize.Y, 4);
-        Assert.Equal(new Vector3(0.7f, 0, 0), board.horizontalAreaOffset);
-        Assert.Equal(new Vector3(0, 0.7f, 0), board.verticalAreaOffset);
+        Assert.Equal(new Vector3(0.7f, 0, 0), board.horizontalAreaOffset, new Vector3Comparer());
+        Assert.Equal(new Vector3(0, 0.7f, 0), board.verticalAreaOffset, new Vector3Comparer());
 
         // From the first piece's top-left corner (tabs included) to the last piece's bottom-right one.
         Assert.Equal(-0.2f, board.puzzleBounds.Min.X, 4);
@@ -40,19 +40,18 @@ public class BoardLayoutTests
     [Fact]
     public void A_turned_board_keeps_its_unturned_picture_box_and_piece_sizes()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         PuzzleController board = TestBoard.Build(3, 2, configure: b => b.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f));
         Assert.Equal(new Vector3(1.4f, 1.4f, 0), board.pieces![0].size);
         Assert.Equal(1.7f, board.puzzleDefaultBounds.Extents.X, 4);
         Assert.NotEqual(board.puzzleDefaultBounds.Extents.X, board.puzzleBounds.Extents.X);
         Assert.Equal(0.5f, 2 * MathF.Acos(board.Transform.Rotation.W), 4);
-        GC.KeepAlive(host);
     }
 
     [Fact]
     public void Largest_piece_size_never_shrinks_and_an_empty_board_only_warns()
     {
-        var host = new TestHost();
+        using var host = new TestHost();
         using var log = new LogLines();
         PuzzleController board = TestBoard.Build(2, 2, configure: b => b.maxPieceSize = new Vector2(3, 2));
         Assert.Equal(new Vector2(3, 2), board.maxPieceSize);
@@ -64,7 +63,6 @@ public class BoardLayoutTests
         Assert.Empty(empty.pieces!);
         Assert.Equal(PuzzleState.PuzzleAssembled, empty.ProcessPuzzle(Vector3.Zero, true, 0));
         empty.DecomposePuzzle(false, null);
-        GC.KeepAlive(host);
     }
 
     public enum Side { Left, Right, Top, Bottom }
@@ -76,7 +74,7 @@ public class BoardLayoutTests
     [InlineData(Side.Bottom)]
     public void Scatter_keeps_every_piece_within_the_bounds_of_its_side(Side side)
     {
-        var scene = new BoardScene(6, 5, b =>
+        using var scene = new BoardScene(6, 5, b =>
         {
             b.decomposeToLeft = side == Side.Left;
             b.decomposeToRight = side == Side.Right;
@@ -115,7 +113,7 @@ public class BoardLayoutTests
     [Fact]
     public void Scatter_with_every_side_uses_each_and_with_none_leaves_the_board_assembled()
     {
-        var scene = new BoardScene(10, 10, b => b.decomposeToTop = b.decomposeToBottom = true);
+        using var scene = new BoardScene(10, 10, b => b.decomposeToTop = b.decomposeToBottom = true);
         PuzzleController board = scene.Board;
         board.DecomposePuzzle(false, null);
         scene.Host.Step(30);
@@ -132,7 +130,7 @@ public class BoardLayoutTests
         // 100 pieces, a quarter each on average; any side empty would mean it is never chosen.
         Assert.All(new[] { left, right, top, bottom }, n => Assert.InRange(n, 8, 45));
 
-        var none = new BoardScene(3, 3, b => b.decomposeToLeft = b.decomposeToRight = false);
+        using var none = new BoardScene(3, 3, b => b.decomposeToLeft = b.decomposeToRight = false);
         none.Board.ungroupedPieces!.Add(4);
         none.Board.DecomposePuzzle(false, null);
         Assert.Empty(none.Board.movedPieces!);
@@ -143,7 +141,7 @@ public class BoardLayoutTests
     [Fact]
     public void A_scattered_board_is_not_scattered_again_unless_asked_and_shuffle_leaves_groups_alone()
     {
-        var scene = new BoardScene(3, 1);
+        using var scene = new BoardScene(3, 1);
         PuzzleController board = scene.Board;
         board.DecomposePuzzle(false, null);
         scene.Host.Step(30);
@@ -168,7 +166,7 @@ public class BoardLayoutTests
     [Fact]
     public void Scatter_in_depth_stays_within_the_area_depth_and_turns_when_rotation_is_random()
     {
-        var scene = new BoardScene(4, 4, b => { b.fullyIn3D = true; b.randomizeRotation = true; b.horizontalAreasSize = new Vector3(5, 5, 4); });
+        using var scene = new BoardScene(4, 4, b => { b.fullyIn3D = true; b.randomizeRotation = true; b.horizontalAreasSize = new Vector3(5, 5, 4); });
         PuzzleController board = scene.Board;
         board.DecomposePuzzle(false, null);
         scene.Host.Step(30);
@@ -188,7 +186,7 @@ public class BoardLayoutTests
     [Fact]
     public void Turn_only_boards_scatter_by_turning_in_place()
     {
-        var scene = new BoardScene(3, 3, b => { b.changeOnlyRotation = true; b.randomizeRotation = true; });
+        using var scene = new BoardScene(3, 3, b => { b.changeOnlyRotation = true; b.randomizeRotation = true; });
         PuzzleController board = scene.Board;
         Vector3 centre = TestBoard.Center(board.pieces![1]);
         board.DecomposePuzzle(false, new List<int> { 1, 4 });
@@ -200,7 +198,7 @@ public class BoardLayoutTests
     [Fact]
     public void Inverted_start_counts_every_piece_without_moving_any()
     {
-        var scene = new BoardScene(2, 2);
+        using var scene = new BoardScene(2, 2);
         PuzzleController board = scene.Board;
         board.NonrandomPuzzle();
         Assert.True(board.invertedRules);
@@ -212,7 +210,7 @@ public class BoardLayoutTests
     [Fact]
     public void MovePiece_keeps_the_moved_list_and_refuses_unknown_ids()
     {
-        var scene = new BoardScene(3, 1);
+        using var scene = new BoardScene(3, 1);
         PuzzleController board = scene.Board;
         using var log = new LogLines();
         board.MovePiece(3, Vector3.Zero, false, 0);
@@ -239,7 +237,7 @@ public class BoardLayoutTests
     [Fact]
     public void SetPiecesActive_changes_all_pieces_once()
     {
-        var scene = new BoardScene(2, 2);
+        using var scene = new BoardScene(2, 2);
         PuzzleController board = scene.Board;
         board.SetPiecesActive(false);
         Assert.All(board.pieces!, p => Assert.False(p.transform.Owner.ActiveSelf));

@@ -5,7 +5,7 @@ using Game;
 namespace Game.Tests.Board;
 
 /// <summary>A test host with a camera over the board, a board built by hand and a pointer driver.</summary>
-public sealed class BoardScene
+public sealed class BoardScene : IDisposable
 {
     public readonly TestHost Host;
     public readonly Camera View;
@@ -27,6 +27,8 @@ public sealed class BoardScene
     }
 
     public PuzzlePiece Piece(int id) => Board.pieces![id];
+
+    public void Dispose() => Host.Dispose();
 
     public PuzzleState Press(Vector3 world)
     {

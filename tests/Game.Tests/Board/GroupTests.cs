@@ -42,7 +42,7 @@ public class GroupTests
     [MemberData(nameof(ClampRows))]
     public void Pieces_join_only_at_their_true_offset_and_angle(int a, int b, float bAngle, float ex, float ey, float aExtra, bool joins)
     {
-        var scene = new BoardScene(3, 3);
+        using var scene = new BoardScene(3, 3);
         PuzzleController board = scene.Board;
         Lay(board, a, b, bAngle, new Vector3(ex, ey, 0), aExtra);
         PuzzlePiece pa = board.pieces![a], pb = board.pieces[b];
@@ -64,8 +64,9 @@ public class GroupTests
     [Fact]
     public void Dropping_a_piece_against_its_neighbour_joins_them_into_one_group()
     {
-        var scene = new BoardScene(3, 3);
+        using var scene = new BoardScene(3, 3);
         PuzzleController board = scene.Board;
+        TestBoard.Place(board, 0, new Vector3(-8, -2, -0.001f));
         TestBoard.Place(board, 1, Spot);
         TestBoard.Place(board, 5, new Vector3(-6, -4, -0.006f));
         board.CreateUngroupedPiecesList();
@@ -91,7 +92,8 @@ public class GroupTests
     [Fact]
     public void Pieces_dropped_apart_do_not_join()
     {
-        var scene = new BoardScene(3, 3);
+        using var scene = new BoardScene(3, 3);
+        TestBoard.Place(scene.Board, 0, new Vector3(-8, -2, -0.001f));
         TestBoard.Place(scene.Board, 1, Spot);
         scene.DragPieceTo(0, Spot + new Vector3(-2.5f, 0, 0)); // 1.5 piece widths from its place
         Assert.Same(scene.Board.Transform, scene.Piece(0).transform.Parent);
@@ -102,7 +104,7 @@ public class GroupTests
     public void Pieces_on_far_apart_layers_of_a_flat_scatter_still_join()
     {
         // Ids 0 and 1 of a 7 × 7 board, lying as if they were the first and the last piece of the scatter.
-        var scene = new BoardScene(7, 7);
+        using var scene = new BoardScene(7, 7);
         PuzzleController board = scene.Board;
         TestBoard.Place(board, 1, new Vector3(-6, 3, -0.001f));
         TestBoard.Place(board, 0, new Vector3(-7.1f, 3.1f, -0.049f));
@@ -114,7 +116,7 @@ public class GroupTests
     [Fact]
     public void Merging_groups_keeps_the_first_group_and_its_order_and_a_second_offer_changes_nothing()
     {
-        var scene = new BoardScene(3, 3);
+        using var scene = new BoardScene(3, 3);
         PuzzleController board = scene.Board;
         PuzzlePiece P(int id) => board.pieces![id];
         for (int id = 0; id < 5; id++)
@@ -141,7 +143,7 @@ public class GroupTests
     [Fact]
     public void The_loose_list_loses_joined_pieces_and_keeps_its_order()
     {
-        var scene = new BoardScene(4, 2);
+        using var scene = new BoardScene(4, 2);
         PuzzleController board = scene.Board;
         foreach (int id in new[] { 5, 0, 7, 1 }) TestBoard.Place(board, id, new Vector3(-8 + id, 3 - id, -0.001f * (id + 1)));
         board.CreateUngroupedPiecesList();
@@ -155,7 +157,7 @@ public class GroupTests
     [Fact]
     public void A_held_group_moves_as_one_takes_loose_neighbours_and_snaps_home_as_one()
     {
-        var scene = new BoardScene(3, 1);
+        using var scene = new BoardScene(3, 1, b => b.dragTiltSpeed = 0);
         PuzzleController board = scene.Board;
         for (int id = 0; id < 2; id++) TestBoard.Place(board, id, Spot + new Vector3(id, 0, -0.001f * id));
         TestBoard.Place(board, 2, new Vector3(-3, -3, -0.003f));
@@ -198,7 +200,7 @@ public class GroupTests
     [Fact]
     public void A_piece_that_joins_a_group_as_it_is_dropped_home_snaps_together_with_the_group()
     {
-        var scene = new BoardScene(3, 1);
+        using var scene = new BoardScene(3, 1);
         PuzzleController board = scene.Board;
         TestBoard.Place(board, 0, new Vector3(-5, 3, -0.001f));
         TestBoard.Place(board, 1, TestBoard.Home(board, 1) + new Vector3(0.3f, 0, -0.002f));
@@ -216,7 +218,7 @@ public class GroupTests
     [Fact]
     public void Rebuilding_all_joins_finds_pieces_at_true_offsets_and_leaves_near_misses_loose()
     {
-        var scene = new BoardScene(4, 4);
+        using var scene = new BoardScene(4, 4);
         PuzzleController board = scene.Board;
         // A 2 × 2 block at its true layout, turned together; piece 3 close by but 0.7 off.
         int[] block = { 0, 1, 4, 5 };

@@ -12,7 +12,7 @@ public class ProgressTests
     public void Saving_writes_the_ids_in_place_and_the_loose_pieces_as_the_examples_show()
     {
         using var culture = new CultureScope("en-US");
-        var scene = new BoardScene(5, 1);
+        using var scene = new BoardScene(5, 1);
         PuzzleController board = scene.Board;
         TestBoard.Place(board, 3, new Vector3(-7.5f, 1.25f, -0.004f));
         TestBoard.Place(board, 1, new Vector3(-8.0625f, 2.5f, -0.002f));
@@ -31,23 +31,20 @@ public class ProgressTests
     [Fact]
     public void A_finished_board_saves_every_id_and_no_positions_and_loads_finished()
     {
-        var scene = new BoardScene(2, 2);
+        using var scene = new BoardScene(2, 2);
         scene.Board.SaveProgress(Key);
         Assert.Equal("0|1|2|3|", PreferenceStore.GetString(Key));
         Assert.Equal("", PreferenceStore.GetString(Key + "_Positions", "missing"));
 
-        var again = new BoardScene(2, 2);
-        again.Board.DecomposePuzzle(false, null);
-        PreferenceStore.SetString(Key, "0|1|2|3|");
-        PreferenceStore.SetString(Key + "_Positions", "");
-        again.Board.LoadProgress(Key);
-        Assert.Equal(PuzzleState.PuzzleAssembled, again.MoveTo(Vector3.Zero));
+        PuzzleController again = TestBoard.Build(2, 2);
+        again.LoadProgress(Key);
+        Assert.Equal(PuzzleState.PuzzleAssembled, again.ProcessPuzzle(Vector3.Zero, true, 0));
     }
 
     [Fact]
     public void Without_position_saving_only_the_ids_are_written_and_older_positions_stay()
     {
-        var scene = new BoardScene(3, 1, b => b.enablePositionSaving = false);
+        using var scene = new BoardScene(3, 1, b => b.enablePositionSaving = false);
         PreferenceStore.SetString(Key + "_Positions", "older");
         TestBoard.Place(scene.Board, 0, new Vector3(-5, 0, 0));
         scene.Board.SaveProgress(Key);
@@ -60,11 +57,8 @@ public class ProgressTests
     {
         foreach (bool random in new[] { false, true })
         {
-            var scene = new BoardScene(3, 1, b => b.randomizeRotation = random);
+            using var scene = new BoardScene(3, 1, b => b.randomizeRotation = random);
             PuzzleController board = scene.Board;
-            board.DecomposePuzzle(false, null);
-            scene.Host.Step(30);
-            foreach (PuzzlePiece p in board.pieces!) p.transform.LocalRotation = Quaternion.Identity;
             PreferenceStore.SetString(Key, "1|");
             PreferenceStore.SetString(Key + "_Positions", "2/-6/3/-0.003/40|0/-9/-3/-0.001/0|");
             board.LoadProgress(Key);
@@ -82,7 +76,7 @@ public class ProgressTests
     [Fact]
     public void Loading_with_nothing_saved_says_so_and_keeps_the_layout()
     {
-        var scene = new BoardScene(2, 1);
+        using var scene = new BoardScene(2, 1);
         using var log = new LogLines();
         scene.Board.NonrandomPuzzle();
         scene.Board.LoadProgress("Nothing");
@@ -96,7 +90,7 @@ public class ProgressTests
     [InlineData("3|0|", new[] { 1, 2 })]
     public void Ids_in_place_are_read_up_to_the_last_bar(string saved, int[] stillMoved)
     {
-        var scene = new BoardScene(2, 2, b => b.enablePositionSaving = false);
+        using var scene = new BoardScene(2, 2, b => b.enablePositionSaving = false);
         scene.Board.NonrandomPuzzle();
         PreferenceStore.SetString(Key, saved);
         scene.Board.LoadProgress(Key);
@@ -110,7 +104,7 @@ public class ProgressTests
     [InlineData("fr-FR", "de-CH")]
     public void Positions_saved_under_one_culture_load_the_same_under_another(string savedUnder, string loadedUnder)
     {
-        var scene = new BoardScene(3, 1);
+        using var scene = new BoardScene(3, 1);
         PuzzleController board = scene.Board;
         var where = new Vector3(-7.5f, 1.25f, -0.004f);
         var far = new Vector3(-1.5e-6f, 123456.7f, -0.002f);
@@ -118,13 +112,13 @@ public class ProgressTests
         TestBoard.Place(board, 0, far);
         using (new CultureScope(savedUnder)) board.SaveProgress(Key);
 
-        var again = new BoardScene(3, 1);
+        PuzzleController again = TestBoard.Build(3, 1);
         using var log = new LogLines();
-        using (new CultureScope(loadedUnder)) again.Board.LoadProgress(Key);
-        Assert.Equal(where, again.Piece(2).transform.Position);
-        Assert.Equal(far.X, again.Piece(0).transform.Position.X, 10);
-        Assert.Equal(far.Y, again.Piece(0).transform.Position.Y, 1);
-        Assert.Equal(new[] { 2, 0 }, again.Board.movedPieces!);
+        using (new CultureScope(loadedUnder)) again.LoadProgress(Key);
+        Assert.Equal(where, again.pieces![2].transform.Position);
+        Assert.Equal(far.X, again.pieces[0].transform.Position.X, 10);
+        Assert.Equal(far.Y, again.pieces[0].transform.Position.Y, 1);
+        Assert.Equal(new[] { 2, 0 }, again.movedPieces!);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
     }
 
@@ -150,7 +144,7 @@ public class ProgressTests
     public void Malformed_position_entries_are_skipped_with_a_warning_and_the_rest_loads(string positions, int warnings,
         bool read0, bool read2)
     {
-        var scene = new BoardScene(3, 1);
+        using var scene = new BoardScene(3, 1);
         PuzzleController board = scene.Board;
         PreferenceStore.SetString(Key, "1|");
         PreferenceStore.SetString(Key + "_Positions", positions);
@@ -171,7 +165,7 @@ public class ProgressTests
     [InlineData("x|+1|1 |", 3)]
     public void Ids_in_place_that_are_not_pieces_of_the_board_are_skipped(string saved, int warnings)
     {
-        var scene = new BoardScene(2, 2, b => b.enablePositionSaving = false);
+        using var scene = new BoardScene(2, 2, b => b.enablePositionSaving = false);
         scene.Board.NonrandomPuzzle();
         PreferenceStore.SetString(Key, saved);
         using var log = new LogLines();
@@ -184,36 +178,35 @@ public class ProgressTests
     [Fact]
     public void Saved_groups_form_again_after_loading_and_near_misses_stay_loose()
     {
-        var scene = new BoardScene(3, 2);
+        using var scene = new BoardScene(3, 2);
         PuzzleController board = scene.Board;
         TestBoard.Place(board, 0, new Vector3(-7, 3, -0.001f));
         TestBoard.Place(board, 1, new Vector3(-6, 3, -0.002f));
         TestBoard.Place(board, 4, new Vector3(-6.2f, 1.7f, -0.005f)); // 0.3 from its place below 1: joins
         TestBoard.Place(board, 5, new Vector3(-3, -3, -0.006f));
-        TestBoard.Place(board, 2, new Vector3(-3.3f, -2.3f, -0.003f)); // above 5, but 0.76 off
+        TestBoard.Place(board, 2, new Vector3(-3.6f, -2.4f, -0.003f)); // above 5, but 0.72 off
         board.TryToClampAllGroups();
         board.SaveProgress(Key);
 
-        var again = new BoardScene(3, 2);
-        again.Board.DecomposePuzzle(false, null);
-        again.Host.Step(30);
-        again.Board.ResetProgress("other");
-        again.Board.LoadProgress(Key);
-        Assert.Same(again.Board.Transform, again.Piece(0).transform.Parent);
-        again.Host.Step(2);
-        Transform group = again.Piece(0).transform.Parent!;
-        Assert.NotSame(again.Board.Transform, group);
-        Assert.Same(group, again.Piece(1).transform.Parent);
-        Assert.Same(group, again.Piece(4).transform.Parent);
-        Assert.Same(again.Board.Transform, again.Piece(2).transform.Parent);
-        Assert.Same(again.Board.Transform, again.Piece(5).transform.Parent);
-        Assert.Equal(new[] { 5, 2 }, again.Board.ungroupedPieces!.OrderByDescending(i => i));
+        // The level starts again later: a fresh board, prepared at home, then loaded.
+        PuzzleController again = TestBoard.Build(3, 2);
+        PuzzlePiece P(int id) => again.pieces![id];
+        again.LoadProgress(Key);
+        Assert.Same(again.Transform, P(0).transform.Parent);
+        scene.Host.Step(2);
+        Transform group = P(0).transform.Parent!;
+        Assert.NotSame(again.Transform, group);
+        Assert.Same(group, P(1).transform.Parent);
+        Assert.Same(group, P(4).transform.Parent);
+        Assert.Same(again.Transform, P(2).transform.Parent);
+        Assert.Same(again.Transform, P(5).transform.Parent);
+        Assert.Equal(new[] { 5, 2 }, again.ungroupedPieces!.OrderByDescending(i => i));
     }
 
     [Fact]
     public void Reset_forgets_the_saved_progress_and_puts_every_piece_home_at_once()
     {
-        var scene = new BoardScene(3, 1);
+        using var scene = new BoardScene(3, 1);
         PuzzleController board = scene.Board;
         board.DecomposePuzzle(false, null);
         scene.Host.Step(2); // glides still running

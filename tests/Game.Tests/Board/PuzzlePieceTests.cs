@@ -45,7 +45,7 @@ public class PuzzlePieceTests
     [Fact]
     public void A_glide_lands_exactly_and_assembles_only_at_home()
     {
-        var scene = new BoardScene(2, 2, shadows: true);
+        using var scene = new BoardScene(2, 2, shadows: true);
         PuzzleController board = scene.Board;
         Material original = scene.Piece(1).renderer!.SharedMaterial;
 
@@ -68,7 +68,7 @@ public class PuzzlePieceTests
     [Fact]
     public void A_target_within_the_arrival_radius_is_set_on_the_first_step()
     {
-        var scene = new BoardScene(2, 1);
+        using var scene = new BoardScene(2, 1);
         PuzzleController board = scene.Board;
         TestBoard.Place(board, 1, new Vector3(-5, 0, 0));
         board.MovePiece(1, new Vector3(-5.05f, 0.05f, 0), false, 0.1f);
@@ -78,7 +78,7 @@ public class PuzzlePieceTests
     [Fact]
     public void A_world_target_equal_to_the_local_home_assembles_since_spaces_are_not_compared()
     {
-        var scene = new BoardScene(2, 1);
+        using var scene = new BoardScene(2, 1);
         PuzzleController board = scene.Board;
         board.Transform.Position = new Vector3(3, 1, 0);
         PuzzlePiece piece = board.pieces![1];
@@ -93,7 +93,7 @@ public class PuzzlePieceTests
     [Fact]
     public void A_glide_stands_still_while_time_is_stopped_and_goes_on_afterwards()
     {
-        var scene = new BoardScene(2, 1);
+        using var scene = new BoardScene(2, 1);
         PuzzleController board = scene.Board;
         TestBoard.Place(board, 1, new Vector3(-6, 0, 0));
         board.MovePiece(1, new Vector3(-2, 0, 0), false, 0.5f);
