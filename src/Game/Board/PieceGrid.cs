@@ -14,6 +14,7 @@ internal sealed class PieceGrid
     readonly Stack<List<int>> spareLists = new();
     (int MinX, int MinY, int MaxX, int MaxY)[] ranges = Array.Empty<(int, int, int, int)>();
     bool[] inserted = Array.Empty<bool>();
+    Box[] boxes = Array.Empty<Box>();
     int[] seen = Array.Empty<int>();
     int stamp;
     float cellSize = 1;
@@ -31,6 +32,7 @@ internal sealed class PieceGrid
         {
             ranges = new (int, int, int, int)[slots];
             inserted = new bool[slots];
+            boxes = new Box[slots];
             seen = new int[slots];
         }
         Array.Clear(inserted, 0, slots);
@@ -44,6 +46,7 @@ internal sealed class PieceGrid
         var range = RangeOf(box);
         ranges[slot] = range;
         inserted[slot] = true;
+        boxes[slot] = box;
         for (int x = range.MinX; x <= range.MaxX; x++)
         {
             for (int y = range.MinY; y <= range.MaxY; y++)
@@ -58,6 +61,9 @@ internal sealed class PieceGrid
             }
         }
     }
+
+    /// <summary>The box a slot was last filed with.</summary>
+    public Box BoxOf(int slot) => boxes[slot];
 
     public void Remove(int slot)
     {

@@ -110,15 +110,17 @@ public sealed partial class PuzzleController
         {
             PuzzlePiece p = pieces[movedPieces[i]];
             currentObjectTransform = p.transform;
-            Box pBox = GetPieceBox(p);
+            // Only a join moves pieces, and every member of a join is filed again right after it, so the
+            // boxes kept in the grid are the pieces' boxes as they stand.
+            Box pBox = clampGrid.BoxOf(i);
             clampGrid.Query(pBox, gridCandidates);
             for (int c = 0; c < gridCandidates.Count; c++)
             {
                 int slot = gridCandidates[c];
                 if (slot == i) continue;
                 PuzzlePiece other = pieces[movedPieces[slot]];
-                if (other == p || InSameGroup(p, other)) continue;
-                if (BoxesIntersect(pBox, GetPieceBox(other))) overlappedPieces.Add(other);
+                if (other == p || !BoxesIntersect(pBox, clampGrid.BoxOf(slot)) || InSameGroup(p, other)) continue;
+                overlappedPieces.Add(other);
             }
             for (int o = 0; o < overlappedPieces.Count; o++)
             {

@@ -119,10 +119,12 @@ public sealed partial class PuzzleController
     // solved; it goes back among the loose pieces instead.
     void ScatterUnaccounted(string key, bool[] listedInPlace, bool[] placedLoose)
     {
+        var moved = new bool[pieces!.Length];
+        foreach (int id in movedPieces!) moved[id] = true;
         List<int>? missing = null;
-        for (int id = 0; id < pieces!.Length; id++)
+        for (int id = 0; id < pieces.Length; id++)
         {
-            if (listedInPlace[id] || placedLoose[id] || movedPieces!.Contains(id)) continue;
+            if (listedInPlace[id] || placedLoose[id] || moved[id]) continue;
             (missing ??= new List<int>()).Add(id);
         }
         if (missing == null) return;

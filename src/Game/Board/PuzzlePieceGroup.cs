@@ -18,6 +18,8 @@ public sealed class PuzzlePieceGroup : Component
     public List<PuzzlePiece> puzzlePieces = new();
     public Transform? thisTransform;
 
+    [NoCopy] List<(Vector3, Quaternion)>? placesScratch;
+
     protected override void OnCreated()
     {
         thisTransform = Transform;
@@ -42,17 +44,20 @@ public sealed class PuzzlePieceGroup : Component
     {
         PuzzlePiece a = _puzzlePiece1, b = _puzzlePiece2;
         float allowedDistance = _puzzleController.allowedDistance;
-        Vector3 centerA = CenterOf(a), centerB = CenterOf(b);
+
+        // Nothing moves before the trial turn, so the cheap test on the home layout goes first: most pairs
+        // offered are pieces that lie on each other without being neighbours in the picture.
+        Vector2 d = new(a.startPosition.X - b.startPosition.X, a.startPosition.Y - b.startPosition.Y);
+        if (MathF.Abs(d.X) > 1.1f * (a.size.X + b.size.X) / 2) return false;
+        if (!(MathF.Abs(d.X) <= allowedDistance || MathF.Abs(d.Y) <= allowedDistance)) return false;
+        if (MathF.Abs(d.Y) > 1.1f * (a.size.Y + b.size.Y) / 2) return false;
 
         Quaternion r = a.transform.Rotation * Quaternion.Inverse(b.transform.Rotation);
         float delta = Wrap360(-ZAngle(r));
         if (delta > 180) delta -= 360;
         if (MathF.Abs(delta) > _puzzleController.allowedRotation) return false;
 
-        Vector2 d = new(a.startPosition.X - b.startPosition.X, a.startPosition.Y - b.startPosition.Y);
-        if (MathF.Abs(d.X) > 1.1f * (a.size.X + b.size.X) / 2) return false;
-        if (!(MathF.Abs(d.X) <= allowedDistance || MathF.Abs(d.Y) <= allowedDistance)) return false;
-        if (MathF.Abs(d.Y) > 1.1f * (a.size.Y + b.size.Y) / 2) return false;
+        Vector3 centerA = CenterOf(a), centerB = CenterOf(b);
 
         Transform groupA = GetGroupObjectIfPossible(a.transform.Owner).Transform;
         Transform groupB = GetGroupObjectIfPossible(b.transform.Owner).Transform;
@@ -141,20 +146,34 @@ public sealed class PuzzlePieceGroup : Component
     /// group's rotation so that small differences left by the angle test vanish.</summary>
     public void RecalculateCenterAndTransformGroup()
     {
-        if (puzzlePieces.Count == 0) return;
+        int count = puzzlePieces.Count;
+        if (count == 0) return;
         Transform self = Self;
         Vector3 sum = Vector3.Zero;
-        for (int i = 0; i < puzzlePieces.Count; i++)
-        {
-            PuzzlePiece member = puzzlePieces[i];
-            sum += CenterOf(member);
-            member.transform.SetParent(null, true);
-        }
-        self.Position = sum / puzzlePieces.Count;
-        for (int i = 0; i < puzzlePieces.Count; i++)
+        for (int i = 0; i < count; i++) sum += CenterOf(puzzlePieces[i]);
+
+        // Members already under the group are held in place by hand while the group moves, rather than
+        // taken off and hung back: the result is the same, without churning the board's child list.
+        placesScratch ??= new List<(Vector3, Quaternion)>(count);
+        placesScratch.Clear();
+        for (int i = 0; i < count; i++)
         {
             Transform member = puzzlePieces[i].transform;
-            member.SetParent(self, true);
+            placesScratch.Add((member.Position, member.Rotation));
+        }
+        self.Position = sum / count;
+        for (int i = 0; i < count; i++)
+        {
+            Transform member = puzzlePieces[i].transform;
+            if (member.Parent != self)
+            {
+                member.SetParent(self, true);
+            }
+            else
+            {
+                member.Position = placesScratch[i].Item1;
+                member.Rotation = placesScratch[i].Item2;
+            }
             member.LocalRotation = Quaternion.Identity;
             Vector3 local = member.LocalPosition;
             member.LocalPosition = new Vector3(local.X, local.Y, MemberDepth);

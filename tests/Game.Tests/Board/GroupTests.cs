@@ -240,4 +240,34 @@ public class GroupTests
         Assert.Same(board.Transform, board.pieces[3].transform.Parent);
         Assert.Equal(new[] { 3, 2 }, board.ungroupedPieces!.OrderByDescending(i => i).ToArray());
     }
+
+    [Fact]
+    public void A_whole_board_saved_as_one_turned_group_joins_again_whatever_the_order_of_the_moved_list()
+    {
+        using var scene = new BoardScene(8, 6);
+        PuzzleController board = scene.Board;
+        var random = new Random(7);
+        int[] order = Enumerable.Range(0, 48).OrderBy(_ => random.Next()).ToArray();
+        foreach (int id in order)
+        {
+            PuzzlePiece piece = board.pieces![id];
+            Vector3 jitter = new((float)random.NextDouble() * 0.1f, (float)random.NextDouble() * 0.1f, 0);
+            TestBoard.Place(board, id, Spot + Turned(piece.startPosition, 15) + jitter with { Z = -0.001f * (id + 1) });
+            piece.transform.Rotation = Turn(15);
+        }
+        Assert.Equal(order, board.movedPieces!);
+        board.TryToClampAllGroups();
+
+        Transform group = board.pieces![0].transform.Parent!;
+        Assert.Equal(48, group.Owner.GetComponent<PuzzlePieceGroup>()!.puzzlePieces.Count);
+        Assert.All(board.pieces, p => Assert.Same(group, p.transform.Parent));
+        Assert.Empty(board.ungroupedPieces!);
+        // Every piece now lies exactly at its place in the picture relative to the first.
+        Vector3 origin = board.pieces[0].transform.Position;
+        foreach (PuzzlePiece piece in board.pieces)
+        {
+            Vector3 expected = origin + Turned(piece.startPosition - board.pieces[0].startPosition, 15);
+            Assert.Equal(new Vector2(expected.X, expected.Y), new Vector2(piece.transform.Position.X, piece.transform.Position.Y), new Vector2Comparer(2e-3f));
+        }
+    }
 }

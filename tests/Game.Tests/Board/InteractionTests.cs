@@ -199,5 +199,23 @@ public class InteractionTests
         Assert.True(board.IsAssembled());
     }
 
+    [Fact]
+    public void With_a_finger_the_held_piece_shows_above_it()
+    {
+        using BoardScene scene = OneLoosePiece(b => b.dragTiltSpeed = 0);
+        PuzzlePiece piece = scene.Piece(2);
+        Vector3 finger = TestBoard.Center(piece);
+        scene.Host.Input.TouchDown(0, scene.Driver.ScreenOf(finger));
+        scene.Host.Step();
+        Assert.Equal(PuzzleState.DragPiece, scene.Driver.Last);
+        scene.Host.Input.TouchMove(0, scene.Driver.ScreenOf(finger + new Vector3(1, 0, 0)));
+        scene.Host.Step();
+        float lift = scene.Board.maxPieceSize.Y * scene.Board.mobileDragOffsetY;
+        Assert.Equal(new Vector2(finger.X + 1, finger.Y + lift), Flat(TestBoard.Center(piece)), new Vector2Comparer(0.05f));
+        scene.Host.Input.TouchUp(0, scene.Driver.ScreenOf(finger + new Vector3(1, 0, 0)));
+        scene.Host.Step(2);
+        Assert.Null(scene.Board.GetCurrentPiece());
+    }
+
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

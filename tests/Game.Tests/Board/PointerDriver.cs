@@ -6,7 +6,7 @@ namespace Game.Tests.Board;
 
 /// <summary>
 /// Feeds the board the way the game controller does: once per frame, the world point under the mouse
-/// from the camera, drag while the left button is down, and a turn input; keeps every reported state.
+/// from the camera (the first touch wins over the mouse), drag while the left button or a finger is down, and a turn input; keeps every reported state.
 /// </summary>
 public sealed class PointerDriver : Component
 {
@@ -20,8 +20,10 @@ public sealed class PointerDriver : Component
     protected override void OnUpdate()
     {
         if (board == null || view == null) return;
-        Vector3 world = view.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0));
-        states.Add(board.ProcessPuzzle(world, Input.GetMouseButton(0), rotation));
+        bool touched = Input.TouchCount > 0;
+        Vector2 screen = touched ? Input.GetTouch(0).Position : Input.MousePosition;
+        Vector3 world = view.ScreenToWorldPoint(new Vector3(screen, 0));
+        states.Add(board.ProcessPuzzle(world, touched || Input.GetMouseButton(0), rotation));
     }
 
     public Vector2 ScreenOf(Vector3 world)

@@ -1,0 +1,141 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Game;
+
+/// <summary>
+/// The board's hot paths on boards from 48 to 1,225 pieces: one interaction frame while a group of nearly
+/// half the board is dragged, rebuilding every join after loading, and loading saved progress.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
+public class BoardBenchmarks
+{
+    [Params(48, 300, 1225)]
+    public int Pieces;
+
+    TestHost? host;
+    PuzzleController board = null!;
+    Vector3 pointer;
+    int frame;
+    const string Key = "BenchBoard";
+
+    [GlobalSetup(Targets = new[] { nameof(ProcessPuzzleWhileDraggingGroup) })]
+    public void SetupDrag()
+    {
+        Build();
+        // Nearly half of the board, at its true layout left of the picture, joined into one group; the rest
+        // scattered around it.
+        int grouped = Pieces * 49 / 100;
+        board.DecomposePuzzle(false, null);
+        FinishGlides();
+        LayBlock(0, grouped, new Vector3(-40, 20, 0));
+        board.TryToClampAllGroups();
+        PuzzlePiece held = board.pieces![grouped / 2];
+        pointer = held.renderer!.Bounds.Center;
+        if (board.ProcessPuzzle(pointer, true, 0) != PuzzleState.DragPiece) throw new InvalidOperationException("no pick");
+        Transform group = board.currentObjectTransform!;
+        if (group.ChildCount != grouped) throw new InvalidOperationException("group of " + group.ChildCount);
+    }
+
+    [Benchmark]
+    public PuzzleState ProcessPuzzleWhileDraggingGroup()
+    {
+        frame++;
+        float wobble = (frame & 1) == 0 ? 0.05f : -0.05f;
+        return board.ProcessPuzzle(pointer + new Vector3(wobble, -wobble, 0), true, 0);
+    }
+
+    [GlobalSetup(Targets = new[] { nameof(TryToClampAllGroups) })]
+    public void SetupClamp() => Build();
+
+    // A board as found after loading: a quarter of the pieces in four blocks at their true layout, the
+    // rest lying loose and overlapping in the side areas.
+    [IterationSetup(Target = nameof(TryToClampAllGroups))]
+    public void LayOutForClamp()
+    {
+        board.ResetProgress(Key);
+        board.DecomposePuzzle(false, null);
+        FinishGlides();
+        int block = Pieces / 16;
+        for (int b = 0; b < 4; b++) LayBlock(b * block, block, new Vector3(-60 + 15 * b, 30, 0));
+    }
+
+    [Benchmark]
+    public int TryToClampAllGroups()
+    {
+        board.TryToClampAllGroups();
+        return board.ungroupedPieces!.Count;
+    }
+
+    [GlobalSetup(Targets = new[] { nameof(LoadProgress) })]
+    public void SetupLoad()
+    {
+        Build();
+        board.DecomposePuzzle(false, null);
+        FinishGlides();
+        for (int id = 0; id < Pieces; id += 5) board.ReturnPiece(id, 0); // a fifth already in place
+        board.SaveProgress(Key);
+    }
+
+    [IterationSetup(Target = nameof(LoadProgress))]
+    public void ResetForLoad()
+    {
+        board.StopAllRoutines();
+        board.ResetProgress(Key + "_scratch");
+    }
+
+    [Benchmark]
+    public int LoadProgress()
+    {
+        board.LoadProgress(Key);
+        return board.movedPieces!.Count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+
+    void Build()
+    {
+        host?.Dispose();
+        host = new TestHost();
+        int cols = Pieces switch { 48 => 8, 300 => 20, _ => 35 };
+        int rows = Pieces / cols;
+        var root = new SceneObject("Puzzle_bench");
+        var texture = new Texture(140, 140);
+        Sprite sprite = Sprite.Create(texture, new RectF(0, 0, 140, 140), new Vector2(0.2f / 1.4f, 1 - 0.2f / 1.4f), 100);
+        for (int y = 0; y < rows; y++)
+        {
+            for (int x = 0; x < cols; x++)
+            {
+                var piece = new SceneObject("piece_" + x + "x" + y);
+                piece.Transform.SetParent(root.Transform, false);
+                piece.Transform.Position = new Vector3(x, -y, 0);
+                piece.AddComponent<SpriteRenderer>().Sprite = sprite;
+            }
+        }
+        board = root.AddComponent<PuzzleController>();
+        board.Prepare();
+        PreferenceStore.DeleteKey(Key);
+        PreferenceStore.DeleteKey(Key + "_Positions");
+    }
+
+    void LayBlock(int first, int count, Vector3 at)
+    {
+        for (int id = first; id < first + count && id < Pieces; id++)
+        {
+            PuzzlePiece piece = board.pieces![id];
+            board.MovePiece(id, at + piece.startPosition + new Vector3(0, 0, -0.001f * (id + 1)), false, 0);
+        }
+    }
+
+    void FinishGlides()
+    {
+        board.StopAllRoutines();
+        for (int id = 0; id < Pieces; id++)
+        {
+            PuzzlePiece piece = board.pieces![id];
+            if (board.movedPieces!.Contains(id)) piece.transform.Position = piece.targetPosition;
+        }
+    }
+}
