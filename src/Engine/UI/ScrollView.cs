@@ -119,7 +119,8 @@ public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHan
 
     public void OnDragStart(PointerEvent e)
     {
-        if (!Content.Exists() || !View.ScreenToLocal(e.Position, out var p)) return;
+        // From the press, not from where the drag was recognised, so the content stays under the finger.
+        if (!Content.Exists() || !View.ScreenToLocal(e.PressPosition, out var p)) return;
         dragging = true;
         dragStartPointer = p;
         dragStartContent = Content.AnchoredPosition;
