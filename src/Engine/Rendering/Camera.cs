@@ -31,13 +31,21 @@ public sealed class Camera : Component
         }
     }
 
+    static readonly Comparison<Camera> byDepth = (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.serial.CompareTo(b.serial);
+
     /// <summary>Every enabled camera, by depth.</summary>
     public static List<Camera> AllEnabled()
     {
         var list = new List<Camera>();
-        foreach (var c in World.cameras) if (c.IsActiveAndEnabled) list.Add(c);
-        list.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.serial.CompareTo(b.serial));
+        FillEnabled(list);
         return list;
+    }
+
+    internal static void FillEnabled(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in World.cameras) if (c.IsActiveAndEnabled) into.Add(c);
+        into.Sort(byDepth);
     }
 
     public float Aspect

@@ -3,36 +3,53 @@ namespace Engine;
 /// <summary>Builds the frame's draw list from the cameras and renderers, and tells renderers that went out of sight.</summary>
 internal static class FrameDrawing
 {
-    static readonly List<Renderer> visible = new();
-    static readonly Comparison<Renderer> order = (a, b) =>
+    struct Entry
     {
-        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-        float za = a.Transform.Position.Z, zb = b.Transform.Position.Z;
-        if (za != zb) return zb.CompareTo(za);   // far (larger z) first
-        return a.serial.CompareTo(b.serial);
-    };
+        public int Order;
+        public float Z;
+        public long Serial;
+        public Renderer Renderer;
+    }
+
+    sealed class ByDrawOrder : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);   // far (larger z) first
+            return a.Serial.CompareTo(b.Serial);
+        }
+    }
+
+    static Entry[] visible = new Entry[256];
+    static readonly List<Camera> cameras = new();
+    static readonly ByDrawOrder order = new();
 
     internal static void Build(DrawList list)
     {
         list.Clear();
         var renderers = World.renderers;
         foreach (var r in renderers) r.visibleThisFrame = false;
-        foreach (var cam in Camera.AllEnabled())
+        Camera.FillEnabled(cameras);
+        foreach (var cam in cameras)
         {
             list.BeginCamera(cam);
             var view = cam.WorldRect;
-            visible.Clear();
+            int n = 0;
             foreach (var r in renderers)
             {
                 if (!r.IsActiveAndEnabled) continue;
                 var b = r.Bounds;
                 if (b.Center.X + b.Extents.X < view.X || b.Center.X - b.Extents.X > view.XMax ||
                     b.Center.Y + b.Extents.Y < view.Y || b.Center.Y - b.Extents.Y > view.YMax) continue;
-                visible.Add(r);
+                if (n == visible.Length) Array.Resize(ref visible, n * 2);
+                visible[n++] = new Entry { Order = r.SortingOrder, Z = r.Transform.Position.Z, Serial = r.serial, Renderer = r };
             }
-            visible.Sort(order);
-            foreach (var r in visible)
+            Array.Sort(visible, 0, n, order);
+            for (int i = 0; i < n; i++)
             {
+                var r = visible[i].Renderer;
+                visible[i].Renderer = null!;
                 r.visibleThisFrame = true;
                 try { r.Draw(list); }
                 catch (Exception e) { r.Report(e, "Draw"); }

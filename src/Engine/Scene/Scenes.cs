@@ -43,8 +43,10 @@ public static class Scenes
         var e = pending;
         if (e == null) return;
         pending = null;
-        if (World.active != null)
-            foreach (var root in World.active.roots.ToArray()) Lifecycle.DestroyNow(root);
+        var old = World.active;
+        // Objects made by the leaving scene's OnDestroyed hooks land in it too: go until it is empty.
+        for (int guard = 0; old != null && old.roots.Count > 0 && guard < 100; guard++)
+            foreach (var root in old.roots.ToArray()) Lifecycle.DestroyNow(root);
         World.pendingDestroy.RemoveAll(o => o.destroyed);
         var scene = new Scene(e.Name, e.BuildIndex);
         World.active = scene;

@@ -74,4 +74,43 @@ public class SceneTests
         Assert.Same(b.GetComponent<Counter>(), b.GetComponentInParent<Counter>());
         Assert.Same(a.Transform, a.GetComponent<Transform>());
     }
+
+    sealed class Loader : Component
+    {
+        public bool Go;
+        public bool SeenAfterLoadCall;
+        protected override void OnUpdate()
+        {
+            if (!Go) return;
+            Go = false;
+            Scenes.Load("Next");
+            SeenAfterLoadCall = Owner.Exists() && Scenes.Active!.Name == "First";
+        }
+    }
+
+    sealed class LeavesLitter : Component
+    {
+        protected override void OnDestroyed() => new SceneObject("litter");
+    }
+
+    [Fact]
+    public void Load_asked_during_a_frame_happens_at_its_end_and_leaves_nothing_behind()
+    {
+        using var host = new TestHost();
+        Scenes.Register("First", 0, s =>
+        {
+            new SceneObject("loader").AddComponent<Loader>();
+            new SceneObject("messy").AddComponent<LeavesLitter>();
+        });
+        Scenes.Register("Next", 1, s => new SceneObject("next"));
+        Scenes.Load(0);
+        host.Step();
+        var loader = SceneObject.FindFirst<Loader>()!;
+        loader.Go = true;
+        host.Step();
+        Assert.True(loader.SeenAfterLoadCall);
+        Assert.Equal("Next", Scenes.Active!.Name);
+        Assert.Equal(new[] { "next" }, Scenes.Active.Roots.Select(r => r.Name));
+        Assert.Null(SceneObject.Find("litter"));
+    }
 }
