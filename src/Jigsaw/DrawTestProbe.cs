@@ -18,6 +18,8 @@ public sealed class DrawTestProbe : Component
     public const string Missing = "\U0010FFF0\U0010FFF1\U0010FFF2";
 
     public SpriteRenderer? Target;
+    /// <summary>Recoloured and applied again after a few frames: the new pixels must reach the screen.</summary>
+    public Texture? Changing;
     private bool holding;
     private string typed = "";
     private readonly Action<DrawList> drawTexts;
@@ -29,6 +31,12 @@ public sealed class DrawTestProbe : Component
 
     protected override void OnUpdate()
     {
+        if (GameTime.FrameCount == 10 && Changing != null)
+        {
+            var px = Changing.Pixels;
+            for (int i = 0; i < px.Length; i++) px[i] = new Color(0, 1, 1);
+            Changing.Apply();
+        }
         if (Input.GetKeyDown(Key.Escape)) Log.Info("DrawTest: back key");
         if (Input.TypedText.Length > 0) typed += Input.TypedText;
         if (Input.GetKeyDown(Key.Enter))
@@ -63,5 +71,17 @@ public sealed class DrawTestProbe : Component
         list.AddText(null, 32, Cjk, new Vector2(40, top - 60), Color.White);
         list.AddText(null, 32, Missing, new Vector2(40, top - 120), Color.White);
         list.AddText(null, 20, "typed: " + typed, new Vector2(40, top - 180), new Color(0.8f, 0.8f, 0.8f));
+
+        // A white bar clipped to a narrower box; only the box's part may show.
+        list.PushClip(new RectF(600, top - 60, 100, 50));
+        list.AddQuad(null, new RectF(0, 0, 1, 1), new Vector2(550, top - 80), new Vector2(750, top - 80),
+            new Vector2(750, top + 20), new Vector2(550, top + 20), Color.White);
+        list.PopClip();
+
+        var tri = list.AddTriangles(null);
+        var orange = new Color(1, 0.5f, 0);
+        tri.Vertices.Add(new DrawVertex(new Vector2(1100, top - 80), Vector2.Zero, orange));
+        tri.Vertices.Add(new DrawVertex(new Vector2(1200, top - 80), Vector2.Zero, orange));
+        tri.Vertices.Add(new DrawVertex(new Vector2(1150, top), Vector2.Zero, orange));
     }
 }

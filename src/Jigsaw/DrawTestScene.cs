@@ -50,8 +50,14 @@ public static class DrawTestScene
         targetSr.Color = DrawTestProbe.Idle;
         target.Transform.Position = new Vector3(3, -1, 0);
 
+        var changing = Solid(8, new Color(1, 1, 1));
+        var change = new SceneObject("Changing");
+        change.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(changing, new RectF(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8);
+        change.Transform.Position = new Vector3(0, -2.5f, 0);
+
         var probe = new SceneObject("Probe").AddComponent<DrawTestProbe>();
         probe.Target = targetSr;
+        probe.Changing = changing;
     }
 
     private static Texture Solid(int size, Color c)

@@ -33,6 +33,13 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     [InlineData("texture, bottom half", 240, 620, 0, 204, 0)]
     [InlineData("target", 940, 460, 51, 102, 255)]
     [InlineData("empty middle", 640, 360, 20, 30, 60)]
+    [InlineData("texture applied again with new pixels", 640, 610, 0, 255, 255)]
+    [InlineData("overlay quad inside its clip", 650, 75, 255, 255, 255)]
+    [InlineData("overlay quad left of its clip", 575, 75, 20, 30, 60)]
+    [InlineData("overlay quad below its clip", 650, 110, 20, 30, 60)]
+    [InlineData("overlay quad above its clip", 650, 30, 20, 30, 60)]
+    [InlineData("overlay triangle", 1150, 93, 255, 128, 0)]
+    [InlineData("outside the overlay triangle", 1110, 50, 20, 30, 60)]
     public void Sprites_are_drawn_where_the_scene_places_them(string what, int x, int y, int r, int g, int b)
     {
         var px = Shot.At(x, y);
@@ -46,7 +53,7 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
         int ink = Shot.CountUnlike(40, 40, 260, 34, DrawTestShot.Background);
         Assert.True(ink > 400, $"only {ink} text pixels in the label's box");
         Assert.Equal(0, Shot.CountUnlike(40, 5, 400, 30, DrawTestShot.Background));
-        Assert.Equal(0, Shot.CountUnlike(400, 40, 300, 34, DrawTestShot.Background));
+        Assert.Equal(0, Shot.CountUnlike(260, 40, 280, 34, DrawTestShot.Background));
     }
 
     [Fact]
