@@ -31,10 +31,8 @@ internal sealed class WindowBackend : IDisposable
         onReleased = t => textures.Release(t);
         Texture.Released += onReleased;
         builtInDefault = FindDefaultFont();
-#if UIMODEL
         if (UiText.DefaultFont == null && builtInDefault != null) UiText.DefaultFont = builtInDefault;
         UiText.Measurer = measurer;
-#endif
     }
 
     internal GlyphCache Glyphs => glyphs;
@@ -67,11 +65,7 @@ internal sealed class WindowBackend : IDisposable
 
     internal FontFace[] ChainFor(FontAsset? font)
     {
-        #if UIMODEL
         font ??= UiText.DefaultFont ?? builtInDefault;
-#else
-        font ??= builtInDefault;
-#endif
         if (font == null || font.Files.Count == 0) return [];
         var files = new List<string>(font.Files.Count + 2);
         foreach (var f in font.Files)
@@ -309,9 +303,7 @@ internal sealed class WindowBackend : IDisposable
     public void Dispose()
     {
         Texture.Released -= onReleased;
-#if UIMODEL
         if (ReferenceEquals(UiText.Measurer, measurer)) UiText.Measurer = null!;
-#endif
         textures.Dispose();
         atlas.Dispose();
     }

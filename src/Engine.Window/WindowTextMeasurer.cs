@@ -3,10 +3,7 @@ using System.Numerics;
 namespace Engine.Window;
 
 /// <summary>Measures one line of text exactly as the backend will draw it.</summary>
-internal sealed class WindowTextMeasurer
-#if UIMODEL
-    : ITextMeasurer
-#endif
+internal sealed class WindowTextMeasurer : ITextMeasurer
 {
     private readonly WindowBackend backend;
     private readonly GlyphLayout layout = new();
