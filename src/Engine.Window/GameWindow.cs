@@ -53,11 +53,9 @@ public sealed class GameWindow
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
 
         using var backend = new WindowBackend();
-#if PLATFORM
         var audio = RaylibAudioOutput.TryOpen();
         if (audio != null) Audio.Output = audio;
         App.Services = new WindowAppServices(this);
-#endif
         UpdateScreen();
 
         if (!string.IsNullOrEmpty(scene))
@@ -87,9 +85,7 @@ public sealed class GameWindow
                 backend.Draw(EngineHost.DrawList);
                 DoCaptures(backend);
                 Raylib.EndDrawing();
-#if PLATFORM
                 audio?.Update();
-#endif
                 AfterFrame?.Invoke();
                 if (last) break;
             }
@@ -98,22 +94,15 @@ public sealed class GameWindow
         {
             RememberSize();
             EngineHost.Quit();
-#if PLATFORM
             Audio.Output = null;
             App.Services = null;
-#endif
-#if PLATFORM
             audio?.Dispose();
-#endif
             backend.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
 
-#if !PLATFORM
-    private static class PreferenceStore { public static int GetInt(string k, int d) => d; public static void SetInt(string k, int v) { } }
-#endif
     private (int W, int H, bool Fullscreen) StartSize()
     {
         int w = settings.Width ?? (settings.RememberSize ? PreferenceStore.GetInt(WindowSettings.WidthKey, DefaultWidth) : DefaultWidth);

@@ -1,4 +1,3 @@
-#if PLATFORM
 using Raylib_cs;
 
 namespace Engine.Window;
@@ -38,7 +37,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; null (and one log line) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
-        // The mixer reports a missing device in several lines of its own; the game says it once.
+        // The mixer and the sound library report a missing device in dozens of lines of their own; the
+        // game says it once.
+        AlsaQuiet.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
@@ -101,7 +102,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             var wave = new Wave
             {
-                FrameCount = (uint)(samples.Length / channels),
+                SampleCount = (uint)(samples.Length / channels),
                 SampleRate = (uint)frequency,
                 SampleSize = 32,
                 Channels = (uint)channels,
@@ -201,4 +202,3 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.CloseAudioDevice();
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if PLATFORM
 using System.ComponentModel;
 using System.Diagnostics;
 using Raylib_cs;
@@ -43,4 +42,3 @@ internal sealed class WindowAppServices : IAppServices
 
     public void CaptureScreenshot(string path, int superSize) => window.QueueCapture(path, superSize);
 }
-#endif

@@ -51,17 +51,7 @@ internal sealed class WindowBackend : IDisposable
         return new FontAsset("Default", files);
     }
 
-#if PLATFORM
     private static string ContentRoot => Resources.ContentRoot;
-#else
-    private static string ContentRoot => FindContent();
-    private static string FindContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "content"))) return Path.Combine(d.FullName, "content");
-        return "content";
-    }
-#endif
 
     internal FontFace[] ChainFor(FontAsset? font)
     {

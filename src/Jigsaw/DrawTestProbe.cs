@@ -44,6 +44,10 @@ public sealed class DrawTestProbe : Component
             Log.Info("DrawTest: typed " + typed);
             typed = "";
         }
+        if (Input.GetKeyDown(Key.S)) PlaySounds();
+        if (Input.GetKeyDown(Key.P)) App.CaptureScreenshot(Path.Combine(DataFolder.Path, "super.png"), 2);
+        if (Input.GetKeyDown(Key.C)) App.Clipboard = "jigsaw clipboard " + GameTime.FrameCount;
+        if (Input.GetKeyDown(Key.V)) Log.Info("DrawTest: clipboard " + App.Clipboard);
         if (Input.MouseWheel != 0) Log.Info("DrawTest: wheel " + (Input.MouseWheel > 0 ? "up" : "down"));
         if (!Target.Exists() || Camera.Main == null) return;
         var world = Camera.Main.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0));
@@ -62,6 +66,20 @@ public sealed class DrawTestProbe : Component
             Log.Info("DrawTest: target released");
         }
         if (Input.GetMouseButtonDown(1)) Log.Info("DrawTest: right button");
+    }
+
+    private void PlaySounds()
+    {
+        var source = GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>();
+        var music = new AudioClip("Audio/music_menu", Path.Combine(Resources.ContentRoot, "Audio", "music_menu.ogg")) { Streamed = true };
+        foreach (var clip in new[] { Resources.Load<AudioClip>("Audio/click"), music })
+        {
+            if (clip == null) continue;
+            string name = clip.Name;
+            source.Clip = clip;
+            source.Play();
+            Log.Info($"DrawTest: sound {name} streamed {clip.Streamed} playing {source.IsPlaying} output {Audio.Output != null}");
+        }
     }
 
     private void DrawTexts(DrawList list)

@@ -27,9 +27,8 @@ public static class Program
             Console.Error.WriteLine("no display available: " + why);
             return 1;
         }
-#if PLATFORM
         if (options.DataDir != null) DataFolder.Override(Path.GetFullPath(options.DataDir));
-#endif
+        Log.FileEnabled = true;
         if (options.BenchSprites != null) return SpriteBenchmark.Run(options.BenchSprites, options);
 
         DrawTestScene.Register();
@@ -39,9 +38,7 @@ public static class Program
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             Vsync = !options.NoVsync,
-#if PLATFORM
-            IconPath = Path.Combine(Resources.ContentRoot, "UI", "icon.png"),
-#endif
+            IconPath = Path.Combine(Resources.ContentRoot, "UI", "app_icon.png"),
         };
         var window = new GameWindow(settings);
         return window.Run(options.Scene ?? DefaultScene, options.FixedDeltaTime, options.Frames, options.Screenshot);

@@ -1,0 +1,75 @@
+namespace Engine.Window.Tests;
+
+/// <summary>Sound, screenshots through the game, the clipboard and the remembered window size.</summary>
+public sealed class ServicesTests
+{
+    private static string NullSoundConfig(string dir)
+    {
+        string path = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return path;
+    }
+
+    [Fact]
+    public void With_a_null_sound_device_clips_and_streamed_music_play()
+    {
+        string conf = NullSoundConfig(Path.GetTempPath());
+        using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"], env => env["ALSA_CONFIG_PATH"] = conf);
+        string win = Xdo.FindWindow("Dino Jigsaw");
+        Thread.Sleep(300);
+        Xdo.Key(win, "s");
+        Assert.True(run.WaitForOutput("DrawTest: sound Audio/music_menu", 10), run.Describe());
+        Assert.Contains("DrawTest: sound click streamed False playing True output True", run.Output);
+        Assert.Contains("DrawTest: sound Audio/music_menu streamed True playing True output True", run.Output);
+        Assert.DoesNotContain("No sound device", run.Output);
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_game_says_so_once_and_runs_silently()
+    {
+        string conf = Path.Combine(Path.GetTempPath(), "jigsaw-no-sound.conf");
+        File.WriteAllText(conf, "pcm.!default { type hw card 7 }\nctl.!default { type hw card 7 }\n");
+        using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360", "--frames", "20", "--screenshot", "s.png"],
+            env => env["ALSA_CONFIG_PATH"] = conf);
+        Assert.Equal(0, run.WaitForExit());
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain("ALSA lib", run.Output);
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "s.png")));
+    }
+
+    [Fact]
+    public void Game_screenshots_go_to_the_given_folder_at_double_size_and_the_clipboard_round_trips()
+    {
+        using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"]);
+        string win = Xdo.FindWindow("Dino Jigsaw");
+        Thread.Sleep(300);
+        Xdo.Key(win, "p");
+        Assert.True(run.WaitForOutput("Screenshot saved", 10), run.Describe());
+        var shot = Picture.Load(Path.Combine(run.DataDir, "super.png"));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        Xdo.Key(win, "c");
+        Xdo.Key(win, "v");
+        Assert.True(run.WaitForOutput("DrawTest: clipboard jigsaw clipboard ", 10), run.Describe());
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+    }
+
+    [Fact]
+    public void The_window_size_is_remembered_for_the_next_run()
+    {
+        using var first = GameRun.Start(["--scene", "DrawTest", "--windowed", "--size", "720x400", "--frames", "5"]);
+        Assert.Equal(0, first.WaitForExit());
+        string prefs = File.ReadAllText(Path.Combine(first.DataDir, "prefs.json"));
+        Assert.Contains("\"WindowWidth\": 720", prefs);
+
+        // Same data folder, no size given: the window opens as it was left.
+        using var second = GameRun.Start(["--data-dir", first.DataDir, "--scene", "DrawTest", "--frames", "5", "--screenshot", Path.Combine(first.DataDir, "again.png")]);
+        Assert.Equal(0, second.WaitForExit());
+        var shot = Picture.Load(Path.Combine(first.DataDir, "again.png"));
+        Assert.Equal((720, 400), (shot.Width, shot.Height));
+    }
+}
