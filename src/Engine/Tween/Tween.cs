@@ -20,14 +20,14 @@ public sealed class Tween
     float fromF, toF;
     readonly Action<float>? set;
     int vibrato;
-    float elasticity, strength;
+    float elasticity, strength, randomness;
     uint shakeSeed;
 
     Ease ease = Ease.OutQuad;
     float delay;
     int loops = 1;
     LoopMode loopMode;
-    bool unscaled;
+    bool unscaled, from;
     Action? onComplete;
 
     bool started, finished;
@@ -52,9 +52,17 @@ public sealed class Tween
     public static Tween PunchScale(Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1) =>
         new(Kind.Punch, t, duration) { punch = punch, vibrato = Math.Max(1, vibrato), elasticity = Math.Clamp(elasticity, 0, 1), ease = Ease.Linear };
 
-    /// <summary>Shakes the scale randomly by up to <paramref name="strength"/>, calming down to where it was.</summary>
-    public static Tween ShakeScale(Transform t, float duration, float strength = 1, int vibrato = 10) =>
-        new(Kind.Shake, t, duration) { strength = strength, vibrato = Math.Max(1, vibrato), ease = Ease.Linear, shakeSeed = (uint)GameRandom.Range(1, int.MaxValue) };
+    /// <summary>
+    /// Shakes the scale (x and y) by up to <paramref name="strength"/>, calming down to where it was;
+    /// <paramref name="vibrato"/> shakes over the duration, each turning away from the last by about half a
+    /// turn give or take <paramref name="randomness"/> degrees.
+    /// </summary>
+    public static Tween ShakeScale(Transform t, float duration, float strength = 1, int vibrato = 10, float randomness = 90) =>
+        new(Kind.Shake, t, duration)
+        {
+            strength = strength, vibrato = Math.Max(1, vibrato), randomness = Math.Clamp(randomness, 0, 180),
+            ease = Ease.Linear, shakeSeed = (uint)GameRandom.Range(1, int.MaxValue),
+        };
 
     public static Tween Value(float from, float to, float duration, Action<float> set) =>
         new(Kind.Value, null, duration, set) { fromF = from, toF = to };
@@ -71,6 +79,12 @@ public sealed class Tween
     }
 
     public Tween SetUnscaled(bool u = true) { unscaled = u; return this; }
+
+    /// <summary>
+    /// Plays backwards: jumps to the given end value and goes to where the target was (moves, scales, fades,
+    /// values). Punches and shakes always end where they began, so for them it changes nothing.
+    /// </summary>
+    public Tween From() { from = true; return this; }
     public Tween OnComplete(Action a) { onComplete += a; return this; }
 
     /// <summary>Ties a value tween to an object, so that it dies with it and <see cref="KillAll"/> finds it.</summary>
@@ -171,6 +185,11 @@ public sealed class Tween
             case Kind.Scale or Kind.Punch or Kind.Shake: fromV = ((Transform)target!).LocalScale; break;
             case Kind.Fade: fromF = ((GroupOpacity)target!).Alpha; break;
         }
+        if (from && kind is not (Kind.Punch or Kind.Shake))
+        {
+            (fromV, toV) = (toV, fromV);
+            (fromF, toF) = (toF, fromF);
+        }
     }
 
     void Apply(float t, bool forward)
@@ -214,10 +233,15 @@ public sealed class Tween
     Vector2 Jitter(int k)
     {
         if (k == 0) return Vector2.Zero;
-        uint h = Hash(shakeSeed ^ (uint)k * 0x9E3779B9u);
-        uint h2 = Hash(h);
-        return new Vector2(h / (float)uint.MaxValue * 2 - 1, h2 / (float)uint.MaxValue * 2 - 1);
+        // Walk the direction from shake to shake: roughly opposite the last one, give or take the randomness.
+        float angle = Unit(Hash(shakeSeed)) * 360f;
+        for (int i = 2; i <= k; i++)
+            angle += 180f + (Unit(Hash(shakeSeed ^ (uint)i * 0x9E3779B9u)) * 2 - 1) * randomness;
+        float a = angle * (MathF.PI / 180f);
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
+
+    static float Unit(uint h) => h / (float)uint.MaxValue;
 
     static uint Hash(uint x)
     {

@@ -75,6 +75,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void From_plays_from_the_given_value_back_to_the_current_one()
+    {
+        using var host = new TestHost();
+        var g = new SceneObject().AddComponent<GroupOpacity>();
+        Tween.Fade(g, 0, 1).SetEase(Ease.Linear).From();
+        host.Step();
+        Assert.Equal(1 / 60f, g.Alpha, 4);
+        host.Step(59);
+        Assert.Equal(1, g.Alpha, 4);
+    }
+
+    [Fact]
     public void Kill_with_complete_jumps_to_the_end()
     {
         using var host = new TestHost();
@@ -131,7 +143,8 @@ public class TweenTests
     [InlineData(Ease.Linear)] [InlineData(Ease.InQuad)] [InlineData(Ease.OutQuad)] [InlineData(Ease.InOutQuad)]
     [InlineData(Ease.InCubic)] [InlineData(Ease.OutCubic)] [InlineData(Ease.InOutCubic)] [InlineData(Ease.InBack)]
     [InlineData(Ease.OutBack)] [InlineData(Ease.InOutBack)] [InlineData(Ease.OutBounce)] [InlineData(Ease.OutElastic)]
-    [InlineData(Ease.InSine)] [InlineData(Ease.OutSine)] [InlineData(Ease.InOutSine)]
+    [InlineData(Ease.InSine)] [InlineData(Ease.OutSine)] [InlineData(Ease.InOutSine)] [InlineData(Ease.InQuint)]
+    [InlineData(Ease.OutQuint)] [InlineData(Ease.InOutQuint)] [InlineData(Ease.InExpo)] [InlineData(Ease.OutExpo)] [InlineData(Ease.InOutExpo)]
     public void Every_curve_starts_at_0_ends_at_1_and_is_continuous(Ease e)
     {
         Assert.Equal(0, Easing.Evaluate(e, 0), 4);
