@@ -22,7 +22,11 @@ public static class Templates
     public static SceneObject? Get(string path)
     {
         if (path == null) return null;
-        if (built.TryGetValue(path, out var proto)) return proto;
+        if (built.TryGetValue(path, out var proto))
+        {
+            if (!proto.IsDestroyed) return proto;
+            built.Remove(path);   // someone destroyed the prototype: build it again rather than hand out a dead one
+        }
         if (!builders.TryGetValue(path, out var build)) return null;
         if (!building.Add(path))
         {
