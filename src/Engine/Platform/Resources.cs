@@ -151,7 +151,7 @@ public static class Resources
     {
         string? file = FindFile(key, SoundExtensions);
         if (file == null) return null;
-        var clip = new AudioClip(LastSegment(key), file);
+        var clip = new AudioClip(LastSegment(key), file, SoundFileLength.Of(file) ?? 0);
         try
         {
             clip.Streamed = new FileInfo(file).Length > StreamSoundsAbove;
