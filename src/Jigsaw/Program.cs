@@ -34,6 +34,7 @@ public static class Program
         DrawTestScene.Register();
         var settings = new WindowSettings
         {
+            Title = string.IsNullOrWhiteSpace(App.ProductName) ? "Dino Jigsaw" : App.ProductName,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

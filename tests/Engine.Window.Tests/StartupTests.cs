@@ -66,4 +66,29 @@ public sealed class StartupTests
         WindowCloser.RequestClose(win);
         Assert.Equal(0, run.WaitForExit(30));
     }
+
+    [Fact]
+    public void Resizing_the_window_resizes_the_frame_and_keeps_the_world_in_view()
+    {
+        using var run = GameRun.Start(["--scene", "DrawTest", "--windowed", "--size", "1280x720"]);
+        string win = Xdo.FindWindow("Dino Jigsaw");
+        Thread.Sleep(300);
+        Xdo.Run("windowsize", win, "900", "500");
+        Thread.Sleep(600);
+        string path = Path.Combine(run.DataDir, "resized.png");
+        var psi = new System.Diagnostics.ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", win, path }) psi.ArgumentList.Add(a);
+        using (var p = System.Diagnostics.Process.Start(psi)!)
+        {
+            p.StandardError.ReadToEnd();
+            p.WaitForExit(30_000);
+        }
+        var shot = Picture.Load(path);
+        Assert.Equal((900, 500), (shot.Width, shot.Height));
+        // 7.2 world units tall at any size: 69.4 px a unit here, so the red quad's centre moved to (172, 181).
+        Assert.True(Picture.Near(shot.At(172, 181), (255, 0, 0)), $"red quad centre: {shot.At(172, 181)}");
+        Assert.True(Picture.Near(shot.At(172, 240), DrawTestShot.Background), $"below the red quad: {shot.At(172, 240)}");
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+    }
 }
