@@ -14,17 +14,22 @@ internal static class Copier
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
     static readonly Dictionary<Type, Func<Component>> makers = new();
 
-    internal static SceneObject Copy(SceneObject original, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation)
+    internal static SceneObject Copy(SceneObject original, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation) =>
+        Copy(original, parent, keepWorld, position, rotation, out _);
+
+    internal static SceneObject Copy(SceneObject original, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation,
+        out Dictionary<object, object> map)
     {
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         if (!original.Exists())
         {
             Log.Error("Cannot copy a destroyed object");
             return new SceneObject("Object");
         }
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();
         var clone = CloneTree(original, map, pairs);
-        Func<object?, object?> redirect = v => Redirect(v, map);
+        var links = map;
+        Func<object?, object?> redirect = v => Redirect(v, links);
         foreach (var (from, to) in pairs) CopyFields(from, to, redirect);
         foreach (var (_, to) in pairs) to.AfterCopy();
 

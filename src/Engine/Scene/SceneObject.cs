@@ -216,6 +216,15 @@ public sealed class SceneObject
     public static SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Copier.Copy(original, parent, false, position, rotation);
 
+    /// <summary>Copies the component's object (and subtree) and returns the copy's matching component.</summary>
+    public static T Copy<T>(T original, Transform? parent = null, bool keepWorld = false) where T : Component
+    {
+        var copy = Copier.Copy(original.Owner, parent, keepWorld, null, null, out var map);
+        if (map.TryGetValue(original, out var c)) return (T)c;
+        Log.Error($"Cannot copy a destroyed {original.GetType().Name}; the copy gets a fresh one");
+        return (T)copy.AddComponent(original.GetType());
+    }
+
     /// <summary>Moves a root object out of its scene so that loading another scene leaves it alone.</summary>
     public static void KeepAcrossScenes(SceneObject obj)
     {

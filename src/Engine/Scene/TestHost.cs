@@ -48,7 +48,10 @@ public sealed class TestHost : IDisposable
         Screen.Height = height;
     }
 
-    /// <summary>Runs frames of <paramref name="dt"/> seconds each.</summary>
+    /// <summary>
+    /// Runs frames of <paramref name="dt"/> seconds each. As in the game, a frame longer than
+    /// <see cref="GameTime.MaxDeltaTime"/> counts as that long.
+    /// </summary>
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
         for (int i = 0; i < frames; i++)

@@ -172,6 +172,20 @@ public class CopyTests
     }
 
     [Fact]
+    public void Copying_a_component_copies_its_object_and_returns_the_matching_component()
+    {
+        using var host = new TestHost();
+        var o = new SceneObject("o");
+        o.AddComponent<Link>();
+        var second = o.AddComponent<Link>();
+        second.Secret = 5;
+        var copy = SceneObject.Copy(second);
+        Assert.NotSame(second, copy);
+        Assert.Equal(5, copy.Secret);
+        Assert.Same(copy, copy.Owner.GetComponents<Link>()[1]);
+    }
+
+    [Fact]
     public void Renderer_copies_get_their_own_material_when_the_original_had_one()
     {
         using var host = new TestHost();
