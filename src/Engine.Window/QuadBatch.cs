@@ -22,10 +22,12 @@ internal sealed class QuadBatch
         TextureSwitches = 0;
     }
 
+    // Call after Begin: a Begin that changes the draw mode opens a new draw call on the default (white)
+    // texture, so a texture set before it is lost when triangles and quads alternate.
     private void Bind(uint textureId)
     {
-        if (textureId == bound) return;
         Rlgl.SetTexture(textureId);
+        if (textureId == bound) return;
         bound = textureId;
         TextureSwitches++;
     }
@@ -35,8 +37,8 @@ internal sealed class QuadBatch
         float u0, float v0, float u1, float v1, byte r, byte g, byte b, byte a)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Bind(textureId);
         Rlgl.Begin(DrawMode.Quads);
+        Bind(textureId);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(bl.X, bl.Y);
@@ -54,8 +56,8 @@ internal sealed class QuadBatch
         Vector2 uvBl, Vector2 uvBr, Vector2 uvTr, Vector2 uvTl, byte r, byte g, byte b, byte a)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Bind(textureId);
         Rlgl.Begin(DrawMode.Quads);
+        Bind(textureId);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(uvBl.X, uvBl.Y);
         Rlgl.Vertex2f(bl.X, bl.Y);
@@ -71,8 +73,8 @@ internal sealed class QuadBatch
     public void BeginTriangles(uint textureId, int vertexCount)
     {
         Rlgl.CheckRenderBatchLimit(vertexCount);
-        Bind(textureId);
         Rlgl.Begin(DrawMode.Triangles);
+        Bind(textureId);
     }
 
     public static void Vertex(Vector2 p, Vector2 uv, byte r, byte g, byte b, byte a)
