@@ -33,7 +33,7 @@ internal sealed class TextureCache : IDisposable
     public TextureCache(Atlas atlas) => this.atlas = atlas;
 
     public int Uploads { get; private set; }
-    public int LiveCount => live.Count;
+    public int LiveCount => live.Count(l => l.Entry.Id != 0);
 
     /// <summary>The current GPU copy of a texture, uploading it when it changed since the last draw.</summary>
     public Entry Get(Texture texture)

@@ -292,6 +292,7 @@ internal sealed class WindowBackend : IDisposable
 
     public void Dispose()
     {
+        Log.Info($"Drawing: {atlas.Pages.Count} atlas pages, {textures.LiveCount} textures on the GPU, {glyphs.GlyphCount} glyphs");
         Texture.Released -= onReleased;
         if (ReferenceEquals(UiText.Measurer, measurer)) UiText.Measurer = null!;
         textures.Dispose();

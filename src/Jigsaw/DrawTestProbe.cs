@@ -21,6 +21,8 @@ public sealed class DrawTestProbe : Component
     /// <summary>Recoloured and applied again after a few frames: the new pixels must reach the screen.</summary>
     public Texture? Changing;
     private bool holding;
+    private int churnLeft;
+    private Texture? churned;
     private string typed = "";
     private readonly Action<DrawList> drawTexts;
 
@@ -45,6 +47,9 @@ public sealed class DrawTestProbe : Component
             typed = "";
         }
         if (Input.GetKeyDown(Key.S)) PlaySounds();
+        if (Input.GetKeyDown(Key.U)) App.OpenUrl("https://example.org/find?q=dino jigsaw&x=1;touch hacked");
+        if (Input.GetKeyDown(Key.K)) churnLeft = 400;
+        if (churnLeft > 0) Churn();
         if (Input.GetKeyDown(Key.P)) App.CaptureScreenshot(Path.Combine(DataFolder.Path, "super.png"), 2);
         if (Input.GetKeyDown(Key.C)) App.Clipboard = "jigsaw clipboard " + GameTime.FrameCount;
         if (Input.GetKeyDown(Key.V)) Log.Info("DrawTest: clipboard " + App.Clipboard);
@@ -66,6 +71,18 @@ public sealed class DrawTestProbe : Component
             Log.Info("DrawTest: target released");
         }
         if (Input.GetMouseButtonDown(1)) Log.Info("DrawTest: right button");
+    }
+
+    /// <summary>A new large picture every frame, the old one released, as board switches do.</summary>
+    private void Churn()
+    {
+        var next = new Texture(250, 250) { Name = "Churn" };
+        next.Apply();
+        if (Target.Exists() && Target.Sprite != null)
+            Target.Sprite = Sprite.Create(next, new RectF(0, 0, 250, 250), new Vector2(0.5f, 0.5f), 250 / 1.5f);
+        churned?.Release();
+        churned = next;
+        if (--churnLeft == 0) Log.Info("DrawTest: churn done");
     }
 
     private void PlaySounds()

@@ -72,4 +72,50 @@ public sealed class ServicesTests
         var shot = Picture.Load(Path.Combine(first.DataDir, "again.png"));
         Assert.Equal((720, 400), (shot.Width, shot.Height));
     }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void Links_go_to_the_desktop_handler_as_one_argument_without_a_shell()
+    {
+        // A stand-in handler first on the PATH records what it was given.
+        string bin = Path.Combine(Path.GetTempPath(), "jigsaw-fake-open-" + Guid.NewGuid().ToString("N")[..6]);
+        Directory.CreateDirectory(bin);
+        string record = Path.Combine(bin, "args.txt");
+        string script = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{record}'\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        try
+        {
+            using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"],
+                env => env["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH"));
+            string win = Xdo.FindWindow("Dino Jigsaw");
+            Thread.Sleep(300);
+            Xdo.Key(win, "u");
+            for (int i = 0; i < 50 && !File.Exists(record); i++) Thread.Sleep(100);
+            WindowCloser.RequestClose(win);
+            Assert.Equal(0, run.WaitForExit(30));
+            var lines = File.ReadAllLines(record);
+            Assert.Equal("1", lines[0]);
+            Assert.Equal("https://example.org/find?q=dino%20jigsaw&x=1;touch%20hacked", lines[1]);
+            Assert.False(File.Exists(Path.Combine(run.DataDir, "hacked")));
+        }
+        finally
+        {
+            Directory.Delete(bin, true);
+        }
+    }
+
+    [Fact]
+    public void Textures_the_game_lets_go_of_give_their_atlas_room_back()
+    {
+        // 400 pictures of 250 × 250 one after another would need two pages if none were given back.
+        using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"]);
+        string win = Xdo.FindWindow("Dino Jigsaw");
+        Thread.Sleep(300);
+        Xdo.Key(win, "k");
+        Assert.True(run.WaitForOutput("DrawTest: churn done", 60), run.Describe());
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+        Assert.Contains("Drawing: 1 atlas pages", run.Output);
+    }
 }
