@@ -4,7 +4,8 @@ Figure fields: stamp (a key of stamps.FIGURES), x (centre, share of the width), 
 height), h or w (size of the trimmed figure in pixels), flip, recolour (ImageMagick arguments), feet (share
 of the figure's height at which its feet are, when a tail hangs lower), shadow_w and shadow_x (size and
 offset of the ground shadow, shares of the figure's width), drop (ids of drawn-in shadows to leave out),
-tint (for one-colour icons: top, bottom, contour, cut-line colours), submerge (share of the height under
+tint (for one-colour icons: top, bottom, contour, cut-line colours, and optionally the index of a
+subpath to leave out), submerge (share of the height under
 water)."""
 
 HUE = "-modulate"
@@ -25,10 +26,10 @@ PICTURES = [
     dict(name="Dinasaurus 10", seed=410, layout="sea", time="night", biome="lagoon", beach="left",
          volcano=(0.86, 0.55, False), islands=[(0.62, 0.3)], sun_x=0.3,
          sea_rocks=[(0.36, 0.7, 180)],
-         figures=[dict(stamp="gi-plesiosaurus", x=0.6, y=0.97, h=640, shadow=False, submerge=0.09,
-                       tint=("#ffe07a", "#f08a3a", "#2a1004", "#fff6d8")),
-                  dict(stamp="gi-plesiosaurus", x=0.88, y=0.66, h=300, flip=True, shadow=False, submerge=0.09,
-                       tint=("#b8ff8a", "#3ab05a", "#06200e", "#f0ffe0"))]),
+         figures=[dict(stamp="gi-plesiosaurus", x=0.6, y=0.97, h=640, shadow=False, submerge=0.655, water_alpha=0.7,
+                       tint=("#ffe07a", "#f08a3a", "#2a1004", "#fff6d8", 1)),
+                  dict(stamp="gi-plesiosaurus", x=0.88, y=0.66, h=300, flip=True, shadow=False, submerge=0.655, water_alpha=0.7,
+                       tint=("#b8ff8a", "#3ab05a", "#06200e", "#f0ffe0", 1))]),
     dict(name="Dinasaurus12", seed=512, time="dusk", biome="volcanic", volcano=(0.72, 1.05, True), fireflies=45,
          sun_x=0.18, figures=[dict(stamp="oc02", x=0.4, y=0.93, h=820)]),
     dict(name="Dinasaurus13", seed=613, time="noon", biome="savanna", volcano=(0.2, 0.8, False), flock=6,
@@ -59,16 +60,16 @@ PICTURES = [
                   dict(stamp="gi-parasaurolophus", x=0.84, y=0.8, h=330,
                        tint=("#7ad0f0", "#2a6ab0", "#0a1a3a", "#fff8d0"))]),
     dict(name="Dinasaurus23", seed=1523, time="dusk", biome="badlands", volcano=(0.6, 0.9, False), sun_x=0.85,
-         figures=[dict(stamp="gi-velociraptor", x=0.3, y=0.95, h=560,
+         figures=[dict(stamp="gi-velociraptor", x=0.3, y=0.96, h=680,
                        tint=("#ffb04a", "#c0501a", "#2a0e04", "#fff0c0")),
-                  dict(stamp="gi-velociraptor", x=0.74, y=0.84, h=420,
+                  dict(stamp="gi-velociraptor", x=0.76, y=0.86, h=500, flip=True,
                        tint=("#e8e060", "#6a9a2a", "#142a06", "#fffbd0"))]),
     dict(name="Dinasaurus24", seed=1624, time="night", biome="jungle", lake=True, fireflies=80, sun_x=0.75,
          figures=[dict(stamp="fluent-sauropod", x=0.42, y=0.94, h=860)]),
-    dict(name="Dinasaurus25", seed=1725, time="noon", biome="meadow", volcano=(0.5, 0.7, False), sun_x=0.15,
+    dict(name="Dinasaurus25", seed=1725, time="noon", biome="autumn", volcano=(0.5, 0.7, False), sun_x=0.15,
          flowers=90, flock=4,
          figures=[dict(stamp="flat-t-rex", x=0.27, y=0.95, h=720),
-                  dict(stamp="flat-sauropod", x=0.72, y=0.93, h=780, flip=True)]),
+                  dict(stamp="flat-sauropod", x=0.72, y=0.93, h=780, flip=True, recolour=[HUE, "100,100,172"])]),
     dict(name="Dinasaurus26", seed=1826, time="tropic", biome="swamp", lake=True, dragonflies=5, sun_x=0.7,
          figures=[dict(stamp="gi-diplodocus", x=0.38, y=0.93, h=800,
                        tint=("#ffd27a", "#d0702a", "#2a1206", "#fff4d0")),
@@ -82,6 +83,7 @@ PICTURES = [
     dict(name="dinosaur 6", seed=2106, time="afternoon", biome="badlands", volcano=(0.3, 0.8, False), sun_x=0.8,
          figures=[dict(stamp="fluent-t-rex", x=0.55, y=0.95, h=940)]),
     dict(name="dinosaur 9", seed=2209, time="morning", biome="meadow", flowers=110, sun_x=0.85, horizon=0.48,
+         flock=6, clouds=7,
          figures=[dict(stamp="oc09", x=0.3, y=0.97, w=900, drop=["path3"]),
                   dict(stamp="oc09", x=0.78, y=0.86, w=620, flip=True, drop=["path3"], recolour=[HUE, "100,120,160"]),
                   dict(stamp="oc09", x=0.6, y=0.64, w=380, drop=["path3"], recolour=[HUE, "105,130,70"])]),

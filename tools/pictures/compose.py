@@ -84,6 +84,8 @@ class Scene:
         back = s.mix(b["hill"][0], haze, 0.35)
         svg, line = s.hills(d, rng, horizon + 10, 40, back, s.mix(b["hill"][1], haze, 0.3))
         self.add(svg)
+        if b.get("mesas"):
+            self.add(s.mesas(d, rng, line, s.mix(b["mesas"], haze, 0.25)))
         # far treeline: tiny silhouettes sit on the back hills
         tl = []
         for _ in range(rng.randint(10, 18)):
@@ -138,6 +140,9 @@ class Scene:
             if any(abs(x - px) < 150 for px in placed):
                 continue
             if any(bx0 + 40 < x < bx1 - 40 for bx0, by0, bx1, by1 in self.boxes) and rng.random() < 0.8:
+                continue
+            vol = self.e.get("volcano")
+            if vol and abs(x - vol[0] * W) < 260 * vol[1]:
                 continue
             placed.append(x)
         out = []
@@ -194,8 +199,12 @@ class Scene:
                 wl = y1 - h * fig["submerge"]
                 b, t = self.b, self.t
                 top = s.mix(b["water"][0], t["sky"][2], 0.35)
-                g = self.d.linear([(0, top), (1, b["water"][1])], 0, self.hz, 0, H, units="userSpaceOnUse")
-                self.add(f'<rect x="{s.f(x0 - 40)}" y="{s.f(wl)}" width="{s.f(w + 80)}" height="{s.f(y1 - wl + 10)}" fill="{g}" opacity="0.78"/>')
+                bottom = b["water"][1]
+                if t.get("land"):  # the sea behind already took the evening light: match it exactly
+                    top, bottom = s.mix(top, t["land"][0], t["land"][1]), s.mix(bottom, t["land"][0], t["land"][1])
+                g = self.d.linear([(0, top), (1, bottom)], 0, self.hz, 0, H, units="userSpaceOnUse")
+                alpha = fig.get("water_alpha", 0.78)
+                self.add(f'<rect x="{s.f(x0 - 40)}" y="{s.f(wl)}" width="{s.f(w + 80)}" height="{s.f(y1 - wl + 10)}" fill="{g}" opacity="{alpha}"/>')
                 foam = "".join(f'<path d="M{s.f(x0 + k * w / 9)},{s.f(wl + self.rng.uniform(-4, 4))} q{s.f(w / 18)},-14 {s.f(w / 9)},0" '
                                f'stroke="#f4fbff" stroke-width="6" fill="none" stroke-linecap="round"/>' for k in range(9))
                 self.add(foam)
@@ -230,6 +239,12 @@ class Scene:
             made += 1
         self.add("".join(out))
 
+    def land_light(self):
+        """Evening and night light on the landscape only, so the figures stay the brightest thing."""
+        if self.t.get("land"):
+            c, a = self.t["land"]
+            self.add(f'<rect x="0" y="0" width="{W}" height="{H}" fill="{c}" opacity="{a}"/>')
+
     def overlay(self):
         t = self.t
         if t.get("tint"):
@@ -258,10 +273,12 @@ def land(sc):
     sc.plants_behind(line, e.get("plants", 6))
     if e.get("mound", True):
         sc.draw_mound()
+    # foreground plants keep clear of the figures, so they can go down first and share the land's light
+    sc.foreground(e.get("front", 7))
+    sc.land_light()
     if e.get("fireflies"):
         sc.add(s.fireflies(rng, hz, e["fireflies"]))
     sc.draw_figures(ready)
-    sc.foreground(e.get("front", 7))
     if e.get("dragonflies"):
         sc.add(s.dragonflies(rng, hz + 100, H - 200, e["dragonflies"]))
     sc.overlay()
@@ -306,7 +323,6 @@ def sea(sc):
         for j in range(3):
             px = x0 + k * (60 + j * 170 + rng.uniform(-20, 20))
             sc.add(s.palm(d, rng, px, H * 0.78 + j * 60, rng.uniform(520, 700), b["leaf"], b["trunk"], lean=k * rng.uniform(0.15, 0.4)))
-    sc.draw_figures(ready)
     if side:
         x0 = 0 if side == "left" else W
         k = 1 if side == "left" else -1
@@ -314,6 +330,8 @@ def sea(sc):
             x = x0 + k * rng.uniform(20, 420)
             sc.add(s.fern(rng, x, H + 10, rng.uniform(240, 340), b["fern"], s.shade(b["fern"], -0.45)))
         sc.add(s.rock(d, rng, x0 + k * 300, H - 10, 240, 120, b["rock"]))
+    sc.land_light()
+    sc.draw_figures(ready)
     sc.overlay()
 
 
@@ -351,6 +369,7 @@ def sky_scene(sc):
         sc.add(s.rock(d, rng, x, y, rw, rw * 0.6, b["rock"]))
         sc.add(f'<ellipse cx="{s.f(x)}" cy="{s.f(y)}" rx="{s.f(rw * 0.62)}" ry="{s.f(rw * 0.07)}" fill="#f4fbff" opacity="0.8"/>')
     sc.add(s.flock(rng, hz, t["flyer"], e.get("far_flyers", 10), size=(18, 40), region=(0.15, 0.9)))
+    sc.land_light()
     sc.draw_figures(ready)
     sc.overlay()
 

@@ -15,12 +15,14 @@ TIMES = {
                    sun_height=0.84, cloud=("#ffd2a0", "#a24a7a"), flyer="#3a1a3a", tint=("#ff7a30", 0.08),
                    glitter="#ffd080"),
     "dusk": dict(sky=("#141a4a", "#5a468c", "#ee9a78"), body="moon", sun_r=58, sun_height=0.3, stars=140,
-                 cloud=("#d2a8c4", "#5c4a82"), flyer="#1a1030", tint=("#402a6a", 0.1), glitter="#ffe8d0"),
+                 cloud=("#d2a8c4", "#5c4a82"), flyer="#1a1030", tint=("#402a6a", 0.06), land=("#2a1a5a", 0.2), glitter="#ffe8d0"),
     "night": dict(sky=("#040a26", "#14265e", "#35508f"), body="moon", sun_r=80, sun_height=0.3, stars=320,
-                  cloud=("#8f9ccc", "#34457c"), cloud_alpha=0.75, flyer="#0a1028", tint=("#0a1a4a", 0.16),
+                  cloud=("#8f9ccc", "#34457c"), cloud_alpha=0.75, flyer="#0a1028", tint=("#0a1a4a", 0.08),
+                  land=("#0a1a4a", 0.38),
                   glitter="#e8f0ff", vignette=0.3),
     "storm": dict(sky=("#22182a", "#5a3448", "#e0703a"), body="none", sun_r=0, sun_height=0.5, rays=False,
-                  cloud=("#8a7480", "#3a2834"), flyer="#160c12", tint=("#ff4a10", 0.06), vignette=0.32),
+                  cloud=("#8a7480", "#3a2834"), flyer="#160c12", tint=("#ff4a10", 0.06), land=("#2a0a10", 0.15),
+                  vignette=0.32),
 }
 
 BIOMES = {
@@ -39,7 +41,7 @@ BIOMES = {
                     tree_leaf="#6aa040", fern="#7aa83a", rock="#b09070", volcano="#8a6a5a",
                     water=("#6ac8d8", "#3a88a0"), petals=["#ffffff", "#ffda4a"],
                     plants=["tree", "tree", "cycad", "rock", "palm"], front=["rock", "cycad", "fern", "rock"]),
-    "badlands": dict(far="#c8784a", hill=("#e0905a", "#c0683a"), ground=("#e6b070", "#b8784a"),
+    "badlands": dict(mesas="#c8643a", far="#c8784a", hill=("#e0905a", "#c0683a"), ground=("#e6b070", "#b8784a"),
                      tex=["#c08850", "#f0c890", "#a86a3a", "#d8a060"], leaf="#4a8a4a", trunk="#6a4a2a",
                      fern="#6a9a3a", rock="#b8683f", volcano="#7a4a3a", water=("#5ab8c8", "#2a7890"),
                      petals=["#ff4a4a", "#ffd23a"], plants=["rock", "rock", "cycad", "dead", "palm"],

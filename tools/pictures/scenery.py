@@ -589,3 +589,22 @@ def sea_stack(d, rng, x, base, w, h, colour, leaf, trunk):
         out.append(palm(d, rng, x + rng.uniform(-w * 0.2, w * 0.2), base - h + 6, h * rng.uniform(0.45, 0.7), leaf, trunk))
     out.append(f'<ellipse cx="{f(x)}" cy="{f(base)}" rx="{f(w * 0.62)}" ry="{f(max(5, h * 0.04))}" fill="#f4fbff" opacity="0.85"/>')
     return "".join(out)
+
+
+def mesas(d, rng, line, colour, n=3):
+    """Flat-topped buttes standing on the back hills, banded by their rock layers."""
+    out = []
+    for _ in range(n):
+        x = rng.uniform(100, W - 100)
+        base = y_on(line, x) + 30
+        w, h = rng.uniform(220, 460), rng.uniform(120, 230)
+        top_w = w * rng.uniform(0.55, 0.75)
+        poly = [(x - w / 2, base), (x - top_w / 2, base - h), (x + top_w / 2, base - h), (x + w / 2, base)]
+        out.append(f'<polygon points="{pts(poly)}" fill="{d.linear([(0, shade(colour, 0.1)), (1, shade(colour, -0.25))], 0, 0, 1, 0)}"/>')
+        for k in range(1, 4):
+            yy = base - h + k * h / 4
+            u = k / 4
+            hw = top_w / 2 + (w - top_w) / 2 * u
+            out.append(f'<path d="M{f(x - hw)},{f(yy)} L{f(x + hw)},{f(yy)}" stroke="{shade(colour, -0.2 + 0.1 * (k % 2))}" stroke-width="{f(h * 0.05)}" opacity="0.6"/>')
+        out.append(f'<rect x="{f(x - top_w / 2)}" y="{f(base - h - 6)}" width="{f(top_w)}" height="10" rx="5" fill="{shade(colour, 0.2)}"/>')
+    return "".join(out)

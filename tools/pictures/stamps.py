@@ -55,11 +55,57 @@ def png_size(path):
     return struct.unpack(">II", head[16:24])
 
 
-def tinted_icon(src, top, bottom, line, belly):
+_ARGS = {"m": 2, "l": 2, "h": 1, "v": 1, "c": 6, "s": 4, "q": 4, "t": 2, "a": 7, "z": 0}
+
+
+def _end_point(d, start):
+    """Where the pen stands after drawing path data d from start (for cutting a subpath out)."""
+    x, y = start
+    sx, sy = start
+    toks = re.findall(r"[A-Za-z]|-?(?:\d+\.?\d*|\.\d+)(?:e-?\d+)?", d)
+    i, cmd = 0, None
+    while i < len(toks):
+        if toks[i].isalpha():
+            cmd = toks[i]
+            i += 1
+            if cmd in "zZ":
+                x, y = sx, sy
+                continue
+        n = _ARGS[cmd.lower()]
+        a = [float(v) for v in toks[i:i + n]]
+        i += n
+        rel, c = cmd.islower(), cmd.lower()
+        if c == "h":
+            x = x + a[0] if rel else a[0]
+        elif c == "v":
+            y = y + a[0] if rel else a[0]
+        else:
+            x, y = (x + a[-2], y + a[-1]) if rel else (a[-2], a[-1])
+            if c == "m":
+                sx, sy = x, y
+                cmd = "l" if rel else "L"
+    return x, y
+
+
+def without_subpath(text, index):
+    """Leaves out one subpath of an icon's path (the water line drawn over the
+    plesiosaur: the scene draws its own water). The pen is moved to where that subpath ended, so
+    the relative subpaths after it keep their places."""
+    m = re.search(r' d="([^"]+)"', text)
+    d = m.group(1)
+    starts = [k.start() for k in re.finditer(r"[Mm]", d)] + [len(d)]
+    a, b = starts[index], starts[index + 1]
+    ex, ey = _end_point(d[:b], (0.0, 0.0))
+    return text.replace(d, d[:a] + f"M{ex:.3f} {ey:.3f}" + d[b:])
+
+
+def tinted_icon(src, top, bottom, line, belly, cut=None):
     """A one-colour icon turned into a shaded figure: a gradient body, light fill in its cut lines,
     a dark contour. The icon's own path is reused for every layer."""
     with open(src, encoding="utf-8") as fh:
         text = fh.read()
+    if cut is not None:
+        text = without_subpath(text, cut)
     start = text.index(">", text.index("<svg")) + 1
     end = text.rindex("</svg>")
     body = text[start:end]
@@ -92,7 +138,7 @@ def make(work, key, height=None, width=None, recolour=None, tint=None, drop=()):
         if tint:
             tinted = os.path.join(work, f"tint-{key}-{tag}.svg")
             with open(tinted, "w", encoding="utf-8") as fh:
-                fh.write(tinted_icon(src, *tint))
+                fh.write(tinted_icon(src, *tint[:4], cut=tint[4] if len(tint) > 4 else None))
             src = tinted
         if drop:
             with open(src, encoding="utf-8") as fh:
