@@ -95,6 +95,7 @@ public sealed partial class PuzzleController
         overlappedPieces.Clear();
 
         int count = movedPieces.Count;
+        Transform board = Board;
         clampGrid ??= new PieceGrid();
         gridCandidates ??= new List<int>();
         clampGrid.Reset(MathF.Max(maxPieceSize.X, maxPieceSize.Y), count);
@@ -124,7 +125,12 @@ public sealed partial class PuzzleController
             }
             for (int o = 0; o < overlappedPieces.Count; o++)
             {
-                if (!PuzzlePieceGroup.MergeGroupsOrPieces(p, overlappedPieces[o], this)) continue;
+                PuzzlePiece other = overlappedPieces[o];
+                // Two loose pieces can only join as neighbours; asking first spares the full trial for the
+                // many pieces that merely lie on each other in a scatter.
+                if (p.transform.Parent == board && other.transform.Parent == board
+                    && !PuzzlePieceGroup.AreNeighbours(p, other, allowedDistance)) continue;
+                if (!PuzzlePieceGroup.MergeGroupsOrPieces(p, other, this)) continue;
                 // The join moved p's side; its members are filed again where they now lie.
                 PuzzlePieceGroup? joined = GroupOf(p);
                 if (joined == null) continue;
@@ -146,10 +152,11 @@ public sealed partial class PuzzleController
         return id < 0 ? -1 : slotOfId![id];
     }
 
-    static bool InSameGroup(PuzzlePiece a, PuzzlePiece b)
+    bool InSameGroup(PuzzlePiece a, PuzzlePiece b)
     {
         Transform? parent = a.transform.Parent;
-        return parent != null && parent == b.transform.Parent && parent.Owner.GetComponent<PuzzlePieceGroup>() != null;
+        return parent != null && parent != Board && parent == b.transform.Parent
+            && parent.Owner.GetComponent<PuzzlePieceGroup>() != null;
     }
 
     /// <summary>Rebuilds the list of moved pieces that belong to no group.</summary>

@@ -18,8 +18,6 @@ public sealed class PuzzlePieceGroup : Component
     public List<PuzzlePiece> puzzlePieces = new();
     public Transform? thisTransform;
 
-    [NoCopy] List<(Vector3, Quaternion)>? placesScratch;
-
     protected override void OnCreated()
     {
         thisTransform = Transform;
@@ -47,10 +45,8 @@ public sealed class PuzzlePieceGroup : Component
 
         // Nothing moves before the trial turn, so the cheap test on the home layout goes first: most pairs
         // offered are pieces that lie on each other without being neighbours in the picture.
+        if (!AreNeighbours(a, b, allowedDistance)) return false;
         Vector2 d = new(a.startPosition.X - b.startPosition.X, a.startPosition.Y - b.startPosition.Y);
-        if (MathF.Abs(d.X) > 1.1f * (a.size.X + b.size.X) / 2) return false;
-        if (!(MathF.Abs(d.X) <= allowedDistance || MathF.Abs(d.Y) <= allowedDistance)) return false;
-        if (MathF.Abs(d.Y) > 1.1f * (a.size.Y + b.size.Y) / 2) return false;
 
         Quaternion r = a.transform.Rotation * Quaternion.Inverse(b.transform.Rotation);
         float delta = Wrap360(-ZAngle(r));
@@ -78,6 +74,17 @@ public sealed class PuzzlePieceGroup : Component
         Vector3 posA = a.transform.Position, posB = b.transform.Position;
         groupA.LocalPosition += new Vector3(turned.X - (posA.X - posB.X), turned.Y - (posA.Y - posB.Y), 0);
         return true;
+    }
+
+    /// <summary>Whether two pieces sit side by side in the picture, in one row or one column; only such
+    /// pieces ever join.</summary>
+    internal static bool AreNeighbours(PuzzlePiece a, PuzzlePiece b, float allowedDistance)
+    {
+        float dx = MathF.Abs(a.startPosition.X - b.startPosition.X);
+        float dy = MathF.Abs(a.startPosition.Y - b.startPosition.Y);
+        if (dx > 1.1f * (a.size.X + b.size.X) / 2) return false;
+        if (!(dx <= allowedDistance || dy <= allowedDistance)) return false;
+        return dy <= 1.1f * (a.size.Y + b.size.Y) / 2;
     }
 
     /// <summary>Joins two pieces, or their groups, when they fit; a loose piece always moves onto a group,
@@ -152,30 +159,26 @@ public sealed class PuzzlePieceGroup : Component
         Vector3 sum = Vector3.Zero;
         for (int i = 0; i < count; i++) sum += CenterOf(puzzlePieces[i]);
 
-        // Members already under the group are held in place by hand while the group moves, rather than
-        // taken off and hung back: the result is the same, without churning the board's child list.
-        placesScratch ??= new List<(Vector3, Quaternion)>(count);
-        placesScratch.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            Transform member = puzzlePieces[i].transform;
-            placesScratch.Add((member.Position, member.Rotation));
-        }
+        // Members already under the group keep their place by taking the opposite of the group's shift,
+        // rather than being taken off and hung back one by one: the same result, at a fraction of the cost
+        // for a large group.
+        Vector3 oldOrigin = self.Position;
         self.Position = sum / count;
+        Vector3 shift = self.InverseTransformPoint(oldOrigin);
         for (int i = 0; i < count; i++)
         {
             Transform member = puzzlePieces[i].transform;
+            Vector3 local;
             if (member.Parent != self)
             {
                 member.SetParent(self, true);
+                local = member.LocalPosition;
             }
             else
             {
-                member.Position = placesScratch[i].Item1;
-                member.Rotation = placesScratch[i].Item2;
+                local = member.LocalPosition + shift;
             }
             member.LocalRotation = Quaternion.Identity;
-            Vector3 local = member.LocalPosition;
             member.LocalPosition = new Vector3(local.X, local.Y, MemberDepth);
         }
     }
