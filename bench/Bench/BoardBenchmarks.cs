@@ -46,6 +46,19 @@ public class BoardBenchmarks
         return board.ProcessPuzzle(pointer + new Vector3(wobble, -wobble, 0), true, 0);
     }
 
+    [GlobalSetup(Targets = new[] { nameof(PressOverEmptySpace) })]
+    public void SetupPress()
+    {
+        Build();
+        board.DecomposePuzzle(false, null);
+        FinishGlides();
+        pointer = new Vector3(-200, 200, 0);
+    }
+
+    // The worst pick: every moved piece is tested and none is hit, so nothing gets held.
+    [Benchmark]
+    public PuzzleState PressOverEmptySpace() => board.ProcessPuzzle(pointer, true, 0);
+
     [GlobalSetup(Targets = new[] { nameof(TryToClampAllGroups) })]
     public void SetupClamp() => Build();
 
