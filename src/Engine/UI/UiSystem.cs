@@ -15,13 +15,7 @@ internal static class UiSystem
         var all = SceneObject.FindAll<Canvas>();
         var roots = new List<Canvas>(all.Count);
         foreach (var c in all)
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            bool nested = false;
-            for (var p = c.Transform.Parent; p != null && !nested; p = p.Parent)
-                nested = p.Owner.GetComponent<Canvas>() != null;
-            if (!nested) roots.Add(c);
-        }
+            if (c.IsActiveAndEnabled && !IsNested(c)) roots.Add(c);
         // A stable sort: equal sorting orders keep scene order.
         return roots.Select((c, i) => (c, i)).OrderBy(x => x.c.SortingOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
     }
@@ -34,6 +28,14 @@ internal static class UiSystem
 
     /// <summary>Changes whenever the engine's world is reset or another scene is loaded: pointer state does not carry over.</summary>
     internal static object? FrameToken => World.active;
+
+    /// <summary>A canvas inside another canvas is drawn and laid out as part of the outer one.</summary>
+    static bool IsNested(Canvas c)
+    {
+        for (var p = c.Transform.Parent; p != null; p = p.Parent)
+            if (p.Owner.GetComponent<Canvas>() != null) return true;
+        return false;
+    }
 
     // ---------------------------------------------------------------- layout
 
@@ -134,7 +136,7 @@ internal static class UiSystem
     /// <summary>Lays one canvas out and draws it (the canvas's part of the overlay pass).</summary>
     internal static void DrawCanvas(Canvas canvas, IUiDrawSink sink)
     {
-        if (!canvas.IsActiveAndEnabled) return;
+        if (!canvas.IsActiveAndEnabled || IsNested(canvas)) return;
         Layout(canvas);
         Walk(canvas, new DrawVisitor(sink));
     }

@@ -144,4 +144,16 @@ public class LabelAndOpacityTests
         host.Step();
         Assert.DoesNotContain(EngineHost.DrawList.Items, i => i is QuadItem q && q.Color == Color.Red);
     }
+
+    [Fact]
+    public void A_canvas_inside_another_is_drawn_once_as_part_of_it()
+    {
+        using var host = new TestHost();
+        var outer = Canvas("outer");
+        var inner = At(outer, "inner", Vector2.Zero, new Vector2(100, 100));
+        inner.Owner.AddComponent<Canvas>().SortingOrder = 9;
+        Image(inner.Owner.GetComponent<Canvas>()!, "img", Vector2.Zero, new Vector2(10, 10));
+        host.Step();
+        Assert.Single(EngineHost.DrawList.Items.OfType<QuadItem>());
+    }
 }
