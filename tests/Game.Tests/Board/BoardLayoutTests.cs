@@ -247,4 +247,41 @@ public class BoardLayoutTests
         board.SetPiecesActive(true);
         Assert.All(board.pieces, p => Assert.True(p.transform.Owner.ActiveSelf));
     }
+
+    [Fact]
+    public void A_copy_of_a_played_board_starts_unprepared_and_prepares_its_own_pieces()
+    {
+        using var scene = new BoardScene(3, 2, b => { b.allowedDistance = 0.3f; b.decomposeToTop = true; });
+        PuzzleController original = scene.Board;
+        original.DecomposePuzzle(false, null);
+
+        var copyObject = SceneObject.Copy(original.Owner, new Vector3(-7.3f, 4.26f, 1), Quaternion.Identity);
+        PuzzleController copy = copyObject.GetComponent<PuzzleController>()!;
+        Assert.Null(copy.pieces);
+        Assert.Null(copy.movedPieces);
+        Assert.Equal(0.3f, copy.allowedDistance);
+        Assert.True(copy.decomposeToTop);
+
+        scene.Host.Step(30);
+        copy.Prepare();
+        Assert.Equal(6, copy.pieces!.Length);
+        Assert.All(copy.pieces, p => Assert.Same(copyObject.Transform, p.transform.Parent));
+        Assert.Equal(6, original.movedPieces!.Count);
+        Assert.Empty(copy.movedPieces!);
+    }
+
+    [Fact]
+    public void Pointing_at_overlapping_pieces_finds_the_highest_id_or_the_last_moved()
+    {
+        using var scene = new BoardScene(3, 1);
+        PuzzleController board = scene.Board;
+        var overlap = new Vector3(1.1f, -0.5f, 0); // piece 0 reaches past x = 1, piece 1 starts before it
+        Assert.Equal(1, board.GetPointedPieceId(overlap, false));
+        Assert.Equal(-1, board.GetPointedPieceId(overlap, true));
+        Assert.Equal(-1, board.GetPointedPieceId(new Vector3(9, 9, 0), false));
+
+        TestBoard.Place(board, 1, new Vector3(-5, 0, -0.002f));
+        TestBoard.Place(board, 0, new Vector3(-5.3f, 0, -0.001f));
+        Assert.Equal(0, board.GetPointedPieceId(new Vector3(-4.5f, -0.5f, 7), true)); // depth of the point is ignored
+    }
 }
