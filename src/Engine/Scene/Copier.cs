@@ -69,7 +69,7 @@ internal static class Copier
 
     static SceneObject CloneTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var dst = new SceneObject(src.Name, detached: true) { Tag = src.Tag };
+        var dst = new SceneObject(src.Name, inScene: false) { Tag = src.Tag };
         dst.activeSelf = src.activeSelf;
         dst.Transform.CopyLocalFrom(src.Transform);
         map[src] = dst;

@@ -17,21 +17,19 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     string name;
 
-    public SceneObject(string name = "Object")
+    public SceneObject(string name = "Object") : this(name, inScene: World.templateBuildDepth == 0) { }
+
+    /// <summary>
+    /// With <paramref name="inScene"/> false the object starts outside every scene and inactive in the tree:
+    /// template prototypes are built this way, and copies are assembled this way before they go live.
+    /// </summary>
+    internal SceneObject(string name, bool inScene)
     {
         this.name = name ?? "Object";
         Transform = new Transform(this);
-        if (World.templateBuildDepth > 0) return;   // prototypes are built outside every scene
+        if (!inScene) return;
         JoinRoots(World.ActiveScene);
         activeInHierarchy = true;
-    }
-
-    /// <summary>A detached, inactive-in-tree object (copies are assembled this way before they go live).</summary>
-    internal SceneObject(string name, bool detached)
-    {
-        this.name = name;
-        Transform = new Transform(this);
-        _ = detached;
     }
 
     public string Name { get => name; set => name = value ?? ""; }
