@@ -69,6 +69,9 @@ public static class Resources
             return null;
         }
         if (cache.TryGetValue((typeof(T), key), out object? hit)) return (T)hit;
+        // A file that was missing stays missing (the content folder does not change while the game runs),
+        // so asking every frame does not search the disk every frame. Templates may be registered later.
+        if (typeof(T) != typeof(SceneObject) && reportedMissing.Contains((typeof(T), key))) return null;
         T? asset = Find<T>(key);
         if (asset == null)
         {

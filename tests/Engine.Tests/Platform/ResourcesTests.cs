@@ -105,7 +105,9 @@ public sealed class ResourcesTests : IDisposable
         Templates.Register("Norvent/Toast", () => new SceneObject("Toast"));
         Assert.Equal("Toast", Resources.Load<SceneObject>("Norvent/Toast")!.Name);
         Assert.Same(Templates.Get("Norvent/Toast"), Resources.Load<SceneObject>("Norvent/Toast"));
-        Assert.Null(Resources.Load<SceneObject>("Norvent/Nothing"));
+        Assert.Null(Resources.Load<SceneObject>("Norvent/Later"));
+        Templates.Register("Norvent/Later", () => new SceneObject("Later"));
+        Assert.Equal("Later", Resources.Load<SceneObject>("Norvent/Later")!.Name);
     }
 
     [Theory]
