@@ -52,7 +52,7 @@ public sealed class GameWindow
         SetIcon();
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        using var backend = new WindowBackend();
+        var backend = new WindowBackend();
         var audio = RaylibAudioOutput.TryOpen();
         if (audio != null) Audio.Output = audio;
         App.Services = new WindowAppServices(this);

@@ -8,7 +8,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
         "              [--screenshot FILE] [--scene NAME] [--fixed-dt SECONDS] [--no-vsync]\n" +
-        "              [--bench-sprites naive|packed|floor]";
+        "              [--bench-sprites naive|packed|floor] [--log-rect OBJECT]...";
 
     public string? DataDir { get; private set; }
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public bool NoVsync { get; private set; }
     public string? BenchSprites { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Interface objects whose place on the screen is logged (for tests that press them).</summary>
+    public List<string> LogRects { get; } = new();
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -82,6 +84,13 @@ public sealed class LaunchOptions
                         || !(dt > 0 && dt <= 1))
                         return Fail(o, "--fixed-dt needs seconds per frame, above 0 and at most 1", out error);
                     o.FixedDeltaTime = dt;
+                    break;
+                }
+                case "--log-rect":
+                {
+                    string? name = Value();
+                    if (string.IsNullOrWhiteSpace(name)) return Fail(o, "--log-rect needs an object name", out error);
+                    o.LogRects.Add(name);
                     break;
                 }
                 case "--bench-sprites":

@@ -5,7 +5,8 @@ namespace Jigsaw;
 
 public static class Program
 {
-    public const string DefaultScene = DrawTestScene.Name;
+    /// <summary>Until the game's own scenes are built, the game opens on the widget gallery.</summary>
+    public const string DefaultScene = WidgetGallery.SceneName;
 
     public static int Main(string[] args)
     {
@@ -32,6 +33,8 @@ public static class Program
         if (options.BenchSprites != null) return SpriteBenchmark.Run(options.BenchSprites, options);
 
         DrawTestScene.Register();
+        WidgetGallery.Register();
+        RectReporter.Start(options.LogRects);
         var settings = new WindowSettings
         {
             Title = string.IsNullOrWhiteSpace(App.ProductName) ? "Dino Jigsaw" : App.ProductName,

@@ -33,6 +33,23 @@ public sealed class Picture
     public static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 12)
         => Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
+    /// <summary>The average colour of a box.</summary>
+    public (double R, double G, double B) Mean(int x0, int y0, int w, int h)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        for (int x = x0; x < x0 + w; x++)
+        {
+            var p = At(x, y);
+            r += p.R;
+            g += p.G;
+            b += p.B;
+            n++;
+        }
+        return (r / n, g / n, b / n);
+    }
+
     /// <summary>How many pixels in the box differ from the colour.</summary>
     public int CountUnlike(int x0, int y0, int w, int h, (byte R, byte G, byte B) colour, int tolerance = 24)
     {
