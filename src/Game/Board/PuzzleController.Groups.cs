@@ -159,6 +159,28 @@ public sealed partial class PuzzleController
             && parent.Owner.GetComponent<PuzzlePieceGroup>() != null;
     }
 
+    // A piece sent home on its own leaves its group first: home is a place on the board, and a member sent
+    // there within its group's space would land somewhere else yet count as in place. A group left with a
+    // single member is no group any more.
+    void LeaveGroup(PuzzlePiece piece)
+    {
+        PuzzlePieceGroup? group = GroupOf(piece);
+        if (group == null) return;
+        Transform board = Board;
+        piece.transform.SetParent(board, true);
+        group.puzzlePieces.Remove(piece);
+        if (group.puzzlePieces.Count > 1) return;
+        foreach (PuzzlePiece last in group.puzzlePieces)
+        {
+            last.transform.SetParent(board, true);
+            int id = GetPieceId(last);
+            if (movedPieces != null && movedPieces.Contains(id) && ungroupedPieces != null && !ungroupedPieces.Contains(id))
+                ungroupedPieces.Add(id);
+        }
+        if (currentObject == group.Owner) currentObject = null;
+        SceneObject.Destroy(group.Owner);
+    }
+
     /// <summary>Rebuilds the list of moved pieces that belong to no group.</summary>
     public void CreateUngroupedPiecesList()
     {

@@ -217,6 +217,7 @@ public sealed partial class PuzzleController
             _id = from[GameRandom.Range(0, from.Count)];
         }
         PuzzlePiece piece = pieces[_id];
+        LeaveGroup(piece);
         if (randomizeRotation) piece.transform.LocalRotation = piece.startRotation;
         MovePiece(_id, piece.startPosition, true, _movementTime);
     }
@@ -226,15 +227,22 @@ public sealed partial class PuzzleController
     {
         if (pieces == null || currentPiece < 0 || currentPiece >= pieces.Length) return;
         PuzzlePiece piece = pieces[currentPiece];
+        LeaveGroup(piece);
         MovePiece(currentPiece, piece.startPosition, true, _movementTime);
         if (randomizeRotation) piece.transform.LocalRotation = piece.startRotation;
     }
 
-    /// <summary>Sends every piece home; rotations and groups are left as they are.</summary>
+    /// <summary>Sends every piece home, out of its group and, where pieces are turned, upright.</summary>
     public void ReturnAll(float _movementTime)
     {
         if (pieces == null) return;
-        for (int id = 0; id < pieces.Length; id++) MovePiece(id, pieces[id].startPosition, true, _movementTime);
+        for (int id = 0; id < pieces.Length; id++)
+        {
+            PuzzlePiece piece = pieces[id];
+            LeaveGroup(piece);
+            if (randomizeRotation) piece.transform.LocalRotation = piece.startRotation;
+            MovePiece(id, piece.startPosition, true, _movementTime);
+        }
     }
 
     public int GetPieceId(PuzzlePiece _piece)

@@ -270,4 +270,49 @@ public class GroupTests
             Assert.Equal(new Vector2(expected.X, expected.Y), new Vector2(piece.transform.Position.X, piece.transform.Position.Y), new Vector2Comparer(2e-3f));
         }
     }
+
+    [Fact]
+    public void Pieces_sent_home_one_by_one_or_all_at_once_leave_their_groups_and_arrive_home()
+    {
+        using var scene = new BoardScene(3, 2);
+        PuzzleController board = scene.Board;
+        for (int id = 0; id < 6; id++)
+            TestBoard.Place(board, id, Spot + board.pieces![id].startPosition with { Z = -0.001f * (id + 1) });
+        board.TryToClampAllGroups();
+        SceneObject group = board.pieces![0].transform.Parent!.Owner;
+        Assert.Empty(board.ungroupedPieces!);
+
+        board.ReturnPiece(4, 0);
+        Assert.Same(board.Transform, board.pieces[4].transform.Parent);
+        Assert.Equal(TestBoard.Home(board, 4), board.pieces[4].transform.Position, new Vector3Comparer());
+        Assert.Equal(5, group.GetComponent<PuzzlePieceGroup>()!.puzzlePieces.Count);
+
+        board.ReturnAll(0.1f);
+        Assert.True(board.IsAssembled());
+        scene.Host.Step(60);
+        Assert.False(group.Exists());
+        for (int id = 0; id < 6; id++)
+        {
+            Assert.Same(board.Transform, board.pieces[id].transform.Parent);
+            Assert.Equal(TestBoard.Home(board, id), board.pieces[id].transform.Position, new Vector3Comparer());
+        }
+    }
+
+    [Fact]
+    public void A_pair_that_loses_a_member_is_dissolved_and_its_other_piece_is_loose_again()
+    {
+        using var scene = new BoardScene(3, 1);
+        PuzzleController board = scene.Board;
+        TestBoard.Place(board, 0, Spot);
+        TestBoard.Place(board, 1, Spot + new Vector3(1, 0, 0));
+        board.TryToClampAllGroups();
+        SceneObject group = board.pieces![0].transform.Parent!.Owner;
+        board.ReturnPiece(0, 0);
+        Assert.Same(board.Transform, board.pieces[1].transform.Parent);
+        Assert.Equal(new[] { 1 }, board.ungroupedPieces!);
+        scene.Host.Step();
+        Assert.False(group.Exists());
+        Assert.Equal(PuzzleState.DragPiece, scene.Press(TestBoard.Center(board.pieces[1])));
+        Assert.Same(board.pieces[1].transform.Owner, board.currentObject);
+    }
 }
