@@ -1,0 +1,51 @@
+namespace Game;
+
+/// <summary>
+/// Game-wide constants and a few switches. Several are kept only because the save file and older builds
+/// carry them; those marked unused are read nowhere.
+/// </summary>
+public static class Common
+{
+    public static int maxTimePopupAdsSecond = 20;   // unused
+    public static double hintRewand = 0;            // unused
+    public static double timeRewand = 0;            // unused
+
+    /// <summary>Seconds a new level entry starts with.</summary>
+    public static double timeDefault = 360;
+
+    /// <summary>Hints a new level entry starts with.</summary>
+    public static int maxHint = 1;
+
+    public static int maxHintDebug = 50;            // unused
+    public static bool isShowingDialogConfirm = false;   // unused
+    public const string FORMATNUMBER = "#,#";       // unused
+    public const string parent = "Canvas";          // unused
+
+    /// <summary>Placeholder tiles shown after the real levels on the level selection.</summary>
+    public static int NumberOfComingsoon = 7;
+
+    public static int Type_Hint = 1;                // unused
+    public static int Type_Time = 2;                // unused
+
+    /// <summary>Where the level grid starts vertically on the level selection.</summary>
+    public static float GridMoveCurrent = 1;
+
+    /// <summary>Turns on the developer listing of level boards when the catalogue is completed.</summary>
+    public static bool isDebug = false;
+
+    public static bool isShowAds = true;            // unused
+    public static bool isShowName = true;           // unused
+
+    /// <summary>The boards completion was first measured against; callers with a board pass its own count.</summary>
+    public const int DefaultPieceCount = 48;
+
+    /// <summary>Every level that ships with the game, in the order they are listed and appended to a save.</summary>
+    public static readonly IReadOnlyList<string> LevelNames =
+    [
+        "brachiosaurus 2", "carnotarus 1", "Dimorphodon 1", "Dinasaurus 10", "Dinasaurus12", "Dinasaurus13",
+        "Dinasaurus14", "Dinasaurus15", "Dinasaurus16", "Dinasaurus17", "Dinasaurus19", "Dinasaurus20",
+        "Dinasaurus21", "Dinasaurus22", "Dinasaurus23", "Dinasaurus24", "Dinasaurus25", "Dinasaurus26",
+        "Dinasaurus27", "dinosaur 5", "dinosaur 6", "dinosaur 9", "Indominus Rex 1", "Stegosaurus 9",
+        "Triceratops-03", "tyrannosaurus 2", "tyrannosaurus 4", "tyrannosaurus 5",
+    ];
+}

@@ -1,0 +1,162 @@
+using Engine;
+using Game.PlayerData;
+
+namespace Game;
+
+/// <summary>
+/// Owns the player's record: loads the save file when the first one is created, completes the level
+/// catalogue, and is the only writer of the file. One lives for the whole run; a later copy (every return
+/// to the main menu makes one) removes itself.
+/// </summary>
+public sealed class PlayerManager : Component
+{
+    public static PlayerManager? instane;
+
+    /// <summary>Seconds counter kept for older builds; nothing reads it.</summary>
+    public static int timeAds;
+
+    public string dataFileName = "temp23.dat";
+
+    PlayerObject player = new();
+    AppData appdata = new();
+
+    public PlayerObject Player { get => player; set => player = value ?? new PlayerObject(); }
+    public AppData Appdata { get => appdata; set => appdata = value ?? new AppData(); }
+
+    /// <summary>Where the save file lives: the player's data folder.</summary>
+    public string SaveFilePath => System.IO.Path.Combine(DataFolder.Path, dataFileName);
+
+    protected override void OnCreated()
+    {
+        if (instane.Exists() && instane != this)
+        {
+            SceneObject.Destroy(Owner);
+            return;
+        }
+        instane = this;
+        SceneObject.KeepAcrossScenes(Owner);
+        Load();
+    }
+
+    protected override void OnStarted()
+    {
+        if (instane == this) insertData();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instane == this) instane = null;
+    }
+
+    /// <summary>Reads the save file into <see cref="Player"/> (a fresh record when there is none) and completes the catalogue.</summary>
+    public void Load()
+    {
+        player = SaveFile.Load(SaveFilePath);
+        insertData();
+    }
+
+    /// <summary>Writes the whole record; the old file stays intact until the new one is safely on disk.</summary>
+    public bool Save() => SaveFile.Save(SaveFilePath, player);
+
+    /// <summary>Adds every catalogue level the record lacks, after the ones it has; writes nothing.</summary>
+    public void insertData()
+    {
+        if (Common.isDebug) getFileFromResource();
+        foreach (string name in Common.LevelNames)
+        {
+            if (!player.levels.ContainsKey(name))
+                player.levels.Add(name, new LevelObject(name, name + "_bg", name + "_preview2", name, 0));
+        }
+    }
+
+    /// <summary>Records how many pieces of a 48-piece board are not in place, and saves.</summary>
+    public void setCompleteLevel(string name, int level) => setCompleteLevel(name, level, Common.DefaultPieceCount);
+
+    /// <summary>
+    /// Records how many pieces of a board of <paramref name="pieceCount"/> pieces are not in place, and
+    /// saves. The completion is measured against the board's own count and kept within 0..1.
+    /// </summary>
+    public void setCompleteLevel(string name, int level, int pieceCount)
+    {
+        LevelObject? entry = Entry(name);
+        if (entry == null) return;
+        if (pieceCount <= 0)
+        {
+            Log.Warning($"A board of {pieceCount} pieces for {name}; completion measured against {Common.DefaultPieceCount}");
+            pieceCount = Common.DefaultPieceCount;
+        }
+        entry.level = level;
+        entry.complete = Math.Clamp((float)(pieceCount - level) / pieceCount, 0f, 1f);
+        Save();
+    }
+
+    public void setHint(int hint)
+    {
+        player.hint = hint;
+        Save();
+    }
+
+    public int getHint() => player.hint;
+
+    public void savePuzzleCurrent(string name, int hint, double time, float complete)
+    {
+        LevelObject? entry = Entry(name);
+        if (entry == null) return;
+        entry.hints = hint;
+        entry.time = time;
+        entry.complete = complete;
+        Save();
+    }
+
+    public int getHintLevel(string name) => Entry(name)?.hints ?? Common.maxHint;
+
+    public double getTimeLevel(string name) => Entry(name)?.time ?? Common.timeDefault;
+
+    public string getNameLevel(string nameScene) => Entry(nameScene)?.name ?? nameScene;
+
+    /// <summary>Puts the promoted apps in a random order, each order equally likely.</summary>
+    public void ShuffleListAPP()
+    {
+        List<PlayerData.App> list = appdata.listApp;
+        for (int i = 0; i < list.Count; i++)
+        {
+            int j = GameRandom.Range(i, list.Count);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    /// <summary>Developer listing: one log line with the name of every level board among the content files.</summary>
+    public void getFileFromResource()
+    {
+        string folder = System.IO.Path.Combine(Resources.ContentRoot, "Levels");
+        if (!Directory.Exists(folder))
+        {
+            Log.Info("No level folder at " + folder);
+            return;
+        }
+        var names = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal))
+            {
+                string name = System.IO.Path.GetFileNameWithoutExtension(file);
+                if (seen.Add(name)) names.Add(name);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cannot list " + folder + ": " + e.Message);
+            return;
+        }
+        Log.Info(string.Concat(names.Select(n => n + "/n/n")));
+    }
+
+    // The callers only use catalogue names; anything else is a fault of theirs, logged rather than thrown.
+    LevelObject? Entry(string name)
+    {
+        if (name != null && player.levels.TryGetValue(name, out LevelObject? entry) && entry != null) return entry;
+        Log.Warning("No level named: " + name);
+        return null;
+    }
+}
