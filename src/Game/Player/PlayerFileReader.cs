@@ -130,6 +130,8 @@ internal static class PlayerFileReader
         }
         object? raw = record.GetRawValue(member);
         if (raw is string text) return text;
+        // No text at all is what the default stands for; not worth a word.
+        if (raw == null) return fallback;
         dropped.Add($"{owner}: {member} is {Describe(raw)}, not a text");
         return fallback;
     }
