@@ -45,6 +45,11 @@ class Scene:
         elif t["body"] == "moon":
             self.add(s.moon(d, rng, sx, sy, t["sun_r"]))
         self.sun_x = sx
+        if self.e.get("aurora"):
+            self.add(s.aurora(d, rng, horizon))
+        if self.e.get("rainbow"):
+            rx, rr = self.e["rainbow"]
+            self.add(s.rainbow(d, rx * W, horizon + 60, rr))
         self.add(s.streak_clouds(rng, horizon, t["cloud"][1], rng.randint(4, 8)))
         n = self.e.get("clouds", rng.randint(4, 7))
         placed = []
@@ -268,19 +273,27 @@ def land(sc):
     ground_y = hz + 130
     if e.get("lake"):
         sc.draw_lake(hz + 30, ground_y + 150)
+        if e.get("lilies"):
+            sc.add(s.lilies(rng, hz + 60, ground_y + 120, e["lilies"]))
         ground_y += 120
     line = sc.draw_ground(ground_y, e.get("ground_amp", 35))
     sc.plants_behind(line, e.get("plants", 6))
     if e.get("mound", True):
         sc.draw_mound()
+    if e.get("nest"):
+        nx, ny, size = e["nest"]
+        sc.add(s.nest(sc.d, rng, nx * W, ny * H, size, sc.b.get("egg", "#e8f0d0")))
+        sc.boxes.append((nx * W - size, ny * H - size, nx * W + size, ny * H))
     # foreground plants keep clear of the figures, so they can go down first and share the land's light
     sc.foreground(e.get("front", 7))
+    for corner in e.get("canopy", ()):
+        sc.add(s.canopy(rng, corner, sc.b["leaf"], s.shade(sc.b["leaf"], -0.45)))
     sc.land_light()
     if e.get("fireflies"):
         sc.add(s.fireflies(rng, hz, e["fireflies"]))
     sc.draw_figures(ready)
     if e.get("dragonflies"):
-        sc.add(s.dragonflies(rng, hz + 100, H - 200, e["dragonflies"]))
+        sc.add(s.dragonflies(rng, hz - 150, H - 200, e["dragonflies"], sc.boxes))
     sc.overlay()
 
 
@@ -359,6 +372,8 @@ def sky_scene(sc):
              [(x0 + k * wdt, hz + 40), (x0 + k * wdt * 1.1, H), (x0, H)]
         sc.add(s.cliff(d, rng, cl, b["rock"], b["leaf"], b["ground"][0]))
         sc.add(f'<polygon points="{s.pts([(x0, top - 50)] + cl[1:4] + [(x0 + k * wdt * 0.85, top + 60), (x0, top + 50)])}" fill="{b["ground"][0]}"/>')
+        if e.get("waterfall") == side:
+            sc.add(s.waterfall(d, x0 + k * wdt * 0.55, top + 40, H + 20, 70))
         for j in range(4):
             px = x0 + k * rng.uniform(30, wdt * 0.75)
             sc.add(s.palm(d, rng, px, top + 20 + rng.uniform(0, 30), rng.uniform(260, 420), b["leaf"], b["trunk"]))

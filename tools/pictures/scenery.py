@@ -501,10 +501,16 @@ def fireflies(rng, y0, n=60):
     return "".join(out)
 
 
-def dragonflies(rng, y0, y1, n=5):
+def dragonflies(rng, y0, y1, n=5, keep_clear=()):
     out = []
-    for _ in range(n):
-        x, y, s = rng.uniform(100, W - 100), rng.uniform(y0, y1), rng.uniform(16, 28)
+    made = 0
+    for _ in range(n * 20):
+        if made >= n:
+            break
+        x, y, s = rng.uniform(100, W - 100), rng.uniform(y0, y1), rng.uniform(30, 46)
+        if any(bx0 - 60 < x < bx1 + 60 and by0 - 60 < y < by1 + 60 for bx0, by0, bx1, by1 in keep_clear):
+            continue
+        made += 1
         c = rng.choice(["#3ad0ff", "#ff5ad0", "#7aff5a"])
         out.append(f'<g opacity="0.9"><ellipse cx="{f(x - s * 0.5)}" cy="{f(y - s * 0.2)}" rx="{f(s * 0.5)}" ry="{f(s * 0.15)}" fill="#e8f6ff" opacity="0.8"/>'
                    f'<ellipse cx="{f(x + s * 0.5)}" cy="{f(y - s * 0.2)}" rx="{f(s * 0.5)}" ry="{f(s * 0.15)}" fill="#e8f6ff" opacity="0.8"/>'
@@ -607,4 +613,88 @@ def mesas(d, rng, line, colour, n=3):
             hw = top_w / 2 + (w - top_w) / 2 * u
             out.append(f'<path d="M{f(x - hw)},{f(yy)} L{f(x + hw)},{f(yy)}" stroke="{shade(colour, -0.2 + 0.1 * (k % 2))}" stroke-width="{f(h * 0.05)}" opacity="0.6"/>')
         out.append(f'<rect x="{f(x - top_w / 2)}" y="{f(base - h - 6)}" width="{f(top_w)}" height="10" rx="5" fill="{shade(colour, 0.2)}"/>')
+    return "".join(out)
+
+
+def canopy(rng, corner, leaf, dark, scale=1.0):
+    """Fronds reaching in from a top corner, as if the viewer stood under a tree."""
+    x = -30 if corner == "left" else W + 30
+    k = 1 if corner == "left" else -1
+    out = []
+    for i in range(6):
+        a = (0.05 + i * 0.16) * math.pi / 2
+        ang = a if k == 1 else math.pi - a
+        length = rng.uniform(420, 640) * scale
+        col = shade(leaf, rng.uniform(-0.15, 0.1))
+        out.append(_frond(rng, x, -40 + rng.uniform(-20, 20), ang, length, length * rng.uniform(0.25, 0.45), 100 * scale, col, dark, 16))
+    return "".join(out)
+
+
+def nest(d, rng, x, y, s, egg):
+    out = [f'<ellipse cx="{f(x)}" cy="{f(y)}" rx="{f(s * 0.75)}" ry="{f(s * 0.14)}" fill="#000" opacity="0.2"/>',
+           f'<ellipse cx="{f(x)}" cy="{f(y - s * 0.12)}" rx="{f(s * 0.62)}" ry="{f(s * 0.24)}" fill="#7a5430"/>']
+    for j, dx in enumerate((-0.28, 0.02, 0.3)):
+        ex, ey = x + dx * s, y - s * (0.34 + 0.05 * (j == 1))
+        out.append(f'<ellipse cx="{f(ex)}" cy="{f(ey)}" rx="{f(s * 0.17)}" ry="{f(s * 0.23)}" fill="{d.radial([(0, shade(egg, 0.5)), (1, egg)], 0.35, 0.3, 0.7)}"/>')
+        for _ in range(3):
+            out.append(f'<circle cx="{f(ex + rng.uniform(-s * 0.1, s * 0.1))}" cy="{f(ey + rng.uniform(-s * 0.12, s * 0.12))}" r="{f(s * 0.025)}" fill="{shade(egg, -0.35)}"/>')
+    for _ in range(26):  # twigs over the rim
+        a = rng.uniform(0, math.pi)
+        px, py = x + math.cos(a) * s * 0.6, y - s * 0.05 + math.sin(a) * s * 0.12
+        l = rng.uniform(s * 0.15, s * 0.35)
+        t = rng.uniform(-0.5, 0.5)
+        out.append(f'<path d="M{f(px)},{f(py)} l{f(l * math.cos(t))},{f(l * math.sin(t))}" stroke="{rng.choice(["#5a3a1a", "#9a7040", "#6a4a24"])}" stroke-width="{f(s * 0.035)}" stroke-linecap="round"/>')
+    return "".join(out)
+
+
+def lilies(rng, y0, y1, n=14):
+    out = []
+    for _ in range(n):
+        t = rng.random()
+        x, y = rng.uniform(40, W - 40), y0 + 10 + t * (y1 - y0 - 20)
+        r = 14 + 26 * t
+        gap = rng.uniform(0, 360)
+        a0, a1 = math.radians(gap), math.radians(gap + 40)
+        out.append(f'<path d="M{f(x)},{f(y)} L{f(x + r * math.cos(a0))},{f(y + r * 0.45 * math.sin(a0))} A{f(r)},{f(r * 0.45)} 0 1 0 {f(x + r * math.cos(a1))},{f(y + r * 0.45 * math.sin(a1))}Z" fill="{rng.choice(["#3a9a3a", "#4aaa40", "#2e8a3a"])}"/>')
+        if rng.random() < 0.45:
+            out.append(f'<circle cx="{f(x + r * 0.2)}" cy="{f(y - r * 0.12)}" r="{f(r * 0.28)}" fill="{rng.choice(["#ff9ad0", "#ffffff", "#ffd0f0"])}"/>'
+                       f'<circle cx="{f(x + r * 0.2)}" cy="{f(y - r * 0.12)}" r="{f(r * 0.1)}" fill="#ffe066"/>')
+    return "".join(out)
+
+
+def rainbow(d, cx, cy, r, alpha=0.45):
+    bands = ["#ff4a4a", "#ff9a3a", "#ffe04a", "#5ad05a", "#4aa8ff", "#7a5aff"]
+    out = []
+    for i, c in enumerate(bands):
+        rr = r - i * 26
+        out.append(f'<path d="M{f(cx - rr)},{f(cy)} A{f(rr)},{f(rr)} 0 0 1 {f(cx + rr)},{f(cy)}" stroke="{c}" stroke-width="27" fill="none" opacity="{alpha}"/>')
+    return "".join(out)
+
+
+def aurora(d, rng, horizon):
+    """Curtains of green and violet light over a night sky."""
+    out = []
+    blur = d.blur(18)
+    for j in range(3):
+        y = horizon * rng.uniform(0.15, 0.45)
+        c = ["#5affb0", "#4ad0ff", "#c07aff"][j]
+        pts_ = []
+        for i in range(9):
+            pts_.append((-100 + i * (W + 200) / 8, y + rng.uniform(-80, 80)))
+        dp = "M" + " ".join(f"{f(px)},{f(py)}" for px, py in pts_)
+        out.append(f'<path d="{dp}" stroke="{c}" stroke-width="{rng.uniform(70, 130):.0f}" fill="none" opacity="0.45" filter="{blur}" stroke-linejoin="round"/>')
+        for px, py in pts_:  # the rays hanging from the curtain
+            for _ in range(5):
+                rx = px + rng.uniform(-120, 120)
+                out.append(f'<rect x="{f(rx)}" y="{f(py - 20)}" width="{f(rng.uniform(8, 20))}" height="{f(rng.uniform(90, 220))}" fill="{c}" opacity="0.22" filter="{blur}"/>')
+    return "".join(out)
+
+
+def waterfall(d, x, top, bottom, w):
+    g = d.linear([(0, "#e8fbff"), (0.5, "#9ae0f8"), (1, "#e8fbff")], 0, 0, 1, 0)
+    out = [f'<rect x="{f(x - w / 2)}" y="{f(top)}" width="{f(w)}" height="{f(bottom - top)}" fill="{g}" opacity="0.92"/>']
+    for k in range(7):
+        xx = x - w / 2 + (k + 0.5) * w / 7
+        out.append(f'<path d="M{f(xx)},{f(top)} L{f(xx)},{f(bottom)}" stroke="#ffffff" stroke-width="3" opacity="0.6" stroke-dasharray="40 26"/>')
+    out.append(f'<ellipse cx="{f(x)}" cy="{f(bottom)}" rx="{f(w * 1.3)}" ry="{f(w * 0.22)}" fill="#ffffff" opacity="0.85"/>')
     return "".join(out)
