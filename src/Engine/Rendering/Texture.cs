@@ -9,6 +9,12 @@ public sealed class Texture
     /// <summary>The largest side a decoded image may have; bigger files are refused rather than eating memory.</summary>
     public const int MaxSide = 16384;
 
+    /// <summary>
+    /// The most pixels a decoded file may have (8192 × 4096, a large camera photo; 512 MiB as floats): a
+    /// downloaded file that claims more is refused instead of taking the game's memory.
+    /// </summary>
+    public const long MaxDecodedPixels = 8192L * 4096;
+
     Color[] pixels;
 
     public Texture(int width, int height)
@@ -175,7 +181,8 @@ public sealed class Texture
                     Log.Error($"Image '{name}': not a PNG or JPEG file");
                     return null;
                 }
-                if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > MaxSide || info.Value.Height > MaxSide)
+                int w = info.Value.Width, h = info.Value.Height;
+                if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxDecodedPixels)
                 {
                     Log.Error($"Image '{name}': size {info.Value.Width}x{info.Value.Height} is out of range");
                     return null;

@@ -49,6 +49,25 @@ public class TextureTests
     }
 
     [Fact]
+    public void A_header_claiming_a_huge_image_is_refused_before_decoding()
+    {
+        using var host = new TestHost();
+        Log.EchoToConsole = false;
+        try
+        {
+            var png = new Texture(1, 1).EncodeToPng();
+            // IHDR width and height sit right after the signature, the chunk length and "IHDR".
+            png[16] = 0; png[17] = 1; png[18] = 0; png[19] = 0;   // width 65,536
+            Assert.Null(Texture.DecodeImage(png, "wide.png"));
+            png[16] = 0; png[17] = 0; png[18] = 0x20; png[19] = 0;   // 8,192 x 8,192: within a side, too many pixels
+            png[20] = 0; png[21] = 0; png[22] = 0x20; png[23] = 0;
+            Assert.Null(Texture.DecodeImage(png, "big.png"));
+            Assert.Equal(2, host.Logs.Count(l => l.Message.Contains("out of range")));
+        }
+        finally { Log.EchoToConsole = true; }
+    }
+
+    [Fact]
     public void Block_reads_and_writes_and_out_of_range_blocks_are_refused()
     {
         using var host = new TestHost();
