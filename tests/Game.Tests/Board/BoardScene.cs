@@ -59,6 +59,7 @@ public sealed class BoardScene : IDisposable
         Vector3 center = TestBoard.Center(piece);
         Vector3 grabOffset = center - piece.transform.Position;
         Press(center);
+        Assert.Same(piece, Board.GetCurrentPiece());
         Vector3 end = new(pivotTarget.X + grabOffset.X, pivotTarget.Y + grabOffset.Y, 0);
         for (int i = 1; i <= steps; i++) MoveTo(Vector3.Lerp(center, end, i / (float)steps));
         return Release();
