@@ -31,6 +31,8 @@ public sealed class DrawTestProbe : Component
     protected override void OnEnabled() => DrawList.AddOverlayContributor(0, drawTexts);
     protected override void OnDisabled() => DrawList.RemoveOverlayContributor(drawTexts);
 
+    protected override void OnFocusChanged(bool focused) => Log.Info("DrawTest: focus " + (focused ? "gained" : "lost"));
+
     protected override void OnUpdate()
     {
         if (GameTime.FrameCount == 10 && Changing != null)

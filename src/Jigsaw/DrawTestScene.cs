@@ -26,6 +26,15 @@ public static class DrawTestScene
         cam.Background = new Color(20 / 255f, 30 / 255f, 60 / 255f);
         camObj.Transform.Position = new Vector3(0, 0, -10);
 
+        // A second, smaller view of the same world in the bottom-right corner, drawn after the main one.
+        var mapObj = new SceneObject("Map Camera");
+        var map = mapObj.AddComponent<Camera>();
+        map.OrthographicSize = 3.6f;
+        map.Depth = 1;
+        map.Viewport = new RectF(0.8f, 0, 0.2f, 0.2f);
+        map.Background = new Color(80 / 255f, 0, 0);
+        mapObj.Transform.Position = new Vector3(0, 0, -10);
+
         var white = Solid(16, new Color(1, 1, 1));
         var red = new SceneObject("RedQuad");
         var redSr = red.AddComponent<SpriteRenderer>();

@@ -40,6 +40,9 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     [InlineData("overlay quad above its clip", 650, 30, 20, 30, 60)]
     [InlineData("overlay triangle", 1150, 93, 255, 128, 0)]
     [InlineData("outside the overlay triangle", 1110, 50, 20, 30, 60)]
+    [InlineData("second camera: its own clear colour in its viewport", 1030, 700, 80, 0, 0)]
+    [InlineData("second camera: the red quad, a fifth the size", 1072, 628, 255, 0, 0)]
+    [InlineData("just left of the second camera's viewport", 1015, 650, 20, 30, 60)]
     public void Sprites_are_drawn_where_the_scene_places_them(string what, int x, int y, int r, int g, int b)
     {
         var px = Shot.At(x, y);

@@ -55,4 +55,30 @@ public sealed class InputTests
         WindowCloser.RequestClose(win);
         Assert.Equal(0, run.WaitForExit(30));
     }
+
+    [Fact]
+    public void Focus_moving_to_another_window_and_back_reaches_the_game()
+    {
+        using var game = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"]);
+        string win = Xdo.FindWindow("Dino Jigsaw");
+        Xdo.Run("windowfocus", "--sync", win);
+        Thread.Sleep(300);
+        using var other = GameRun.Start(["--scene", "DrawTest", "--size", "320x200"]);
+        string otherWin = "";
+        for (int i = 0; i < 100 && otherWin.Length == 0; i++)
+        {
+            otherWin = Xdo.Run("search", "--onlyvisible", "--name", "Dino Jigsaw").Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .FirstOrDefault(id => id != win) ?? "";
+            Thread.Sleep(100);
+        }
+        Assert.NotEqual("", otherWin);
+        Xdo.Run("windowfocus", "--sync", otherWin);
+        Assert.True(game.WaitForOutput("DrawTest: focus lost", 10), game.Describe());
+        Xdo.Run("windowfocus", "--sync", win);
+        Assert.True(game.WaitForOutput("DrawTest: focus gained", 10), game.Describe());
+        WindowCloser.RequestClose(otherWin);
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, other.WaitForExit(30));
+        Assert.Equal(0, game.WaitForExit(30));
+    }
 }
