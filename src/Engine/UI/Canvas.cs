@@ -11,9 +11,13 @@ namespace Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    Vector2 referenceResolution = new(1280, 720);
+    float match = 0.5f;
+    Camera? camera;
+
+    public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; PlaceRoot(); } }
     /// <summary>0 matches the width, 1 the height, between blends the two.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get => match; set { match = value; PlaceRoot(); } }
     [NoCopy] Action<DrawList>? contributor;
     int sortingOrder;
 
@@ -29,7 +33,9 @@ public sealed class Canvas : Component
         }
     }
 
-    public Camera? Camera { get; set; }
+    // The root is placed at once (not only at the next layout) so world positions given to new interface
+    // objects right after mean the same as they will when drawn.
+    public Camera? Camera { get => camera; set { camera = value; PlaceRoot(); } }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
@@ -146,7 +152,11 @@ public sealed class Canvas : Component
         contributor = null;
     }
 
-    protected override void OnEnabled() { if (contributor == null) Hook(); }
+    protected override void OnEnabled()
+    {
+        PlaceRoot();
+        if (contributor == null) Hook();
+    }
     protected override void OnDisabled() => Unhook();
     protected override void OnUpdate() => UiInput.ProcessFrame();
 }

@@ -105,7 +105,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (TextLabel.Exists())
         {
             TextLabel.Text = text;
-            bool caretOn = IsFocused && CaretBlinkSeconds > 0 && ((int)(blink / CaretBlinkSeconds) % 2 == 0);
+            bool caretOn = IsFocused && (CaretBlinkSeconds <= 0 || (int)(blink / CaretBlinkSeconds) % 2 == 0);
             TextLabel.CaretIndex = caretOn ? text.Length : -1;
         }
         if (Placeholder.Exists()) Placeholder.Enabled = text.Length == 0;

@@ -139,8 +139,18 @@ public sealed class RectTransform : Component
     /// <summary>Takes a move of the transform made since the last placement into the anchored position.</summary>
     void Absorb()
     {
-        if (!placed) return;
         var lp = Transform.LocalPosition;
+        if (!placed)
+        {
+            // The first look at the box takes the transform as it stands: an object placed by its transform
+            // (a copy set at a world point, say) stays there.
+            var r = Reference();
+            anchoredPosition = new Vector2(lp.X - r.X, lp.Y - r.Y);
+            lastReference = r;
+            lastLocal = new Vector2(lp.X, lp.Y);
+            placed = true;
+            return;
+        }
         if (lp.X != lastLocal.X || lp.Y != lastLocal.Y)
         {
             anchoredPosition = new Vector2(lp.X - lastReference.X, lp.Y - lastReference.Y);

@@ -119,4 +119,31 @@ public class RectLayoutTests
         AssertNear(new Vector2(4, -2), new Vector2(rt.Transform.Position.X, rt.Transform.Position.Y), 0.001f);
         AssertNear(canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)), rt.AnchoredPosition, 0.05f);
     }
+
+    [Fact]
+    public void Copy_of_a_template_set_at_a_world_point_stays_there_on_a_camera_canvas()
+    {
+        using var host = new TestHost();
+        var cam = new SceneObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var canvas = Canvas();
+        canvas.Camera = cam;
+        Templates.Register("Test/Number", () =>
+        {
+            var o = new SceneObject("number");
+            RectTransform.Of(o);                 // no box settings at all: the transform decides
+            o.AddComponent<Label>().Text = "+5";
+            return o;
+        });
+        var world = new Vector3(3, -1.5f, 0);
+        var copy = SceneObject.Copy(Templates.Get("Test/Number")!, world, Quaternion.Identity, canvas.Transform);
+        host.Step();
+        AssertNear(new Vector2(3, -1.5f), new Vector2(copy.Transform.Position.X, copy.Transform.Position.Y), 1e-3f);
+        // Moving it 50 units up in its own space is what a rising number does.
+        var rt = copy.GetComponent<RectTransform>()!;
+        rt.Transform.LocalPosition += new Vector3(0, 50, 0);
+        host.Step();
+        var s = cam.WorldToScreenPoint(world);
+        AssertNear(new Vector2(s.X, s.Y + 50 * canvas.ScaleFactor), UiRects.Center(rt.ScreenRect), 0.05f);
+    }
 }
