@@ -28,6 +28,13 @@ public static partial class TextureUtility
             Log.Warning("Scale is impossible! Target size should be at least 1x1");
             return null;
         }
+        // A scale factor applied to a big download could otherwise ask for gigabytes.
+        if (_targetWidth > Texture.MaxSide || _targetHeight > Texture.MaxSide)
+        {
+            Log.Warning("Scale is impossible! Target size " + _targetWidth + "x" + _targetHeight
+                + " is larger than " + Texture.MaxSide + "x" + Texture.MaxSide);
+            return null;
+        }
 
         var result = new Texture(_targetWidth, _targetHeight);
         var pixels = new Color[_targetWidth * _targetHeight];

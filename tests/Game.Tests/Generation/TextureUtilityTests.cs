@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.Generation;
 
-[Collection("Engine")]
 public class TextureUtilityTests
 {
     [Theory]
@@ -14,6 +13,16 @@ public class TextureUtilityTests
         using var log = new LogLines();
         Assert.Null(TextureUtility.Scale(Pictures.Noise(4, 4), width, height));
         Assert.Equal(["Scale is impossible! Target size should be at least 1x1"], log.Warnings);
+    }
+
+    [Theory]
+    [InlineData(Texture.MaxSide + 1, 10)]
+    [InlineData(10, 1 << 20)]
+    public void Scale_beyond_the_largest_texture_warns_and_gives_nothing(int width, int height)
+    {
+        using var log = new LogLines();
+        Assert.Null(TextureUtility.Scale(Pictures.Noise(4, 4), width, height));
+        Assert.StartsWith("Scale is impossible! Target size", Assert.Single(log.Warnings));
     }
 
     [Theory]

@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Cuts a picture into a grid of interlocking pieces and builds a ready board from them: a root object
+/// carrying the <see cref="PuzzleController"/>, whose children are the pieces in reading order, each
+/// drawing its own masked part of the picture. The picture is either given or downloaded first.
+/// </summary>
+public class PuzzleGenerator_Runtime : Component
+{
+    const int MinGrid = 2, MaxGrid = 35;
+    const int MinPixelsPerUnit = 10, MaxPixelsPerUnit = 1024;
+
+    public Texture? subElement;
+    public Material? material;
+    public int cols = 2;
+    public int rows = 2;
+    public float imageScale = 1;
+    public int elementBaseSize = 200;
+    public int pixelsPerUnit = 100;
+    public bool useShadows;
+    public Vector3 shadowOffset = new(0.1f, -0.1f, 1);
+    public Color shadowColor = new(0, 0, 0, 0.5f);
+    public float allowedDistance = 0.75f;
+    public float allowedRotation = 10;
+    public bool randomizeRotation;
+    public string? path;
+    public Texture? image;
+    public PuzzleElement[]? puzzleGrid;
+    public PuzzleController? puzzle;
+
+    /// <summary>Cuts the picture and returns the new board, or null when the cut failed.</summary>
+    public PuzzleController? CreatePuzzleFromImage(Texture? _image)
+    {
+        if (_image != null && imageScale != 1)
+            _image = TextureUtility.Scale(_image,
+                (int)Math.Round(_image.Width * imageScale, MidpointRounding.ToEven),
+                (int)Math.Round(_image.Height * imageScale, MidpointRounding.ToEven));
+
+        image = _image;
+        puzzle = null;
+        GameRandom.Seed(DateTime.Now.Millisecond);
+
+        SceneObject? root = null;
+        try
+        {
+            if (subElement == null)
+                throw new InvalidOperationException("no tab template (subElement) is set");
+            if (image == null)
+                throw new InvalidOperationException("there is no picture to cut");
+
+            int tw = subElement.Width;
+            elementBaseSize = Math.Clamp(elementBaseSize, 2 * tw, 4 * tw);
+            pixelsPerUnit = Math.Clamp(pixelsPerUnit, MinPixelsPerUnit, MaxPixelsPerUnit);
+            cols = Math.Clamp(cols, MinGrid, MaxGrid);
+            rows = Math.Clamp(rows, MinGrid, MaxGrid);
+            puzzleGrid = new PuzzleElement[cols * rows];
+
+            GeneratePuzzlePieces(cols, rows, subElement, elementBaseSize, image);
+            root = CreatePieceObjects();
+            puzzle = root.AddComponent<PuzzleController>();
+            puzzle.Prepare();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("SOMETHING WENT WRONG! \n" + e.Message);
+            // Half a tree of pieces with no board to own it would only litter the scene.
+            if (puzzle == null && root != null)
+                SceneObject.Destroy(root);
+        }
+
+        if (puzzle == null)
+            return null;
+        puzzle.allowedDistance = allowedDistance;
+        puzzle.allowedRotation = allowedRotation;
+        puzzle.randomizeRotation = randomizeRotation;
+        return puzzle;
+    }
+
+    /// <summary>Starts downloading the picture; the board appears in <see cref="puzzle"/> when it is cut.</summary>
+    public void CreateFromExternalImage(string imagePath)
+    {
+        puzzle = null;
+        image = new Texture(1, 1);
+        path = imagePath;
+        StartRoutine(LoadTextureFromWeb());
+    }
+
+    public IEnumerator LoadTextureFromWeb()
+    {
+        string address = path ?? "";
+        var request = DownloadRequest.Get(address);
+        yield return request;
+
+        if (request.Error != null)
+        {
+            TextureUtility.LogWrongSource(address, request.Error);
+            yield break;
+        }
+        image = request.GetTexture();
+        CreatePuzzleFromImage(image);
+    }
+
+    /// <summary>
+    /// Decides every side and cuts every piece into <see cref="puzzleGrid"/>; returns the picture pixels
+    /// per mask pixel on each axis.
+    /// </summary>
+    public Vector2 GeneratePuzzlePieces(int _cols, int _rows, Texture _subElement, int _elementBaseSize, Texture _image)
+    {
+        int tw = _subElement.Width, th = _subElement.Height;
+        Color[] topPixels = _subElement.GetPixels();
+        Color[] leftPixels = TextureUtility.Rotate90(topPixels, tw, th, false);
+
+        var ratio = new Vector2(
+            _image.Width / (float)_cols / elementBaseSize,
+            _image.Height / (float)_rows / _elementBaseSize);
+
+        if (puzzleGrid == null || puzzleGrid.Length != _cols * _rows)
+            puzzleGrid = new PuzzleElement[_cols * _rows];
+        var grid = puzzleGrid;
+
+        // Every side first, in reading order, so the pattern for a seed does not depend on how the
+        // cutting below is spread over threads.
+        var kinds = new (int top, int left, int bottom, int right)[grid.Length];
+        for (int i = 0; i < _rows; i++)
+            for (int j = 0; j < _cols; j++)
+            {
+                int top = i == 0 ? 0 : -kinds[(i - 1) * _cols + j].bottom;
+                int left = j == 0 ? 0 : -kinds[i * _cols + j - 1].right;
+                int bottom = i == _rows - 1 ? 0 : 2 * GameRandom.Range(-1, 1) + 1;
+                int right = j == _cols - 1 ? 0 : 2 * GameRandom.Range(-1, 1) + 1;
+                kinds[i * _cols + j] = (top, left, bottom, right);
+            }
+
+        // The outline depends only on the four kinds, so each distinct combination is drawn once.
+        var distinct = kinds.Distinct().ToArray();
+        var drawn = new PuzzleElement[distinct.Length];
+        Parallel.For(0, distinct.Length, i =>
+        {
+            var k = distinct[i];
+            drawn[i] = new PuzzleElement(k.top, k.left, k.bottom, k.right, _elementBaseSize, _subElement,
+                topPixels, leftPixels);
+        });
+        var outlines = new Dictionary<(int, int, int, int), PuzzleElement>(distinct.Length);
+        for (int i = 0; i < distinct.Length; i++)
+            outlines[distinct[i]] = drawn[i];
+
+        var cuts = new (Texture texture, PuzzleElement element)[grid.Length];
+        for (int index = 0; index < grid.Length; index++)
+        {
+            var k = kinds[index];
+            var element = new PuzzleElement(k.top, k.left, k.bottom, k.right, outlines[k]);
+            grid[index] = element;
+            var (_, _, w, h) = BlockOf(_image, element, index % _cols, index / _cols, _elementBaseSize, ratio);
+            if (w < 1 || h < 1)
+                throw new InvalidOperationException("a " + _image.Width + "x" + _image.Height
+                    + " picture is too small to cut into " + _cols + "x" + _rows + " pieces");
+            cuts[index] = (new Texture(w, h) { Wrap = TextureWrap.Clamp }, element);
+        }
+
+        Parallel.For(0, grid.Length, index =>
+        {
+            var element = grid[index];
+            var (x, y, _, _) = BlockOf(_image, element, index % _cols, index / _cols, _elementBaseSize, ratio);
+            element.CutInto(_image, x, y, cuts[index].texture);
+        });
+
+        for (int index = 0; index < grid.Length; index++)
+        {
+            var element = grid[index];
+            var texture = cuts[index].texture;
+            texture.Apply();
+            element.texture = texture;
+            element.pivot = PivotOf(element, texture, ratio);
+        }
+        return ratio;
+    }
+
+    /// <summary>Cuts one piece: the block of the picture its mask covers, with the mask in its alpha.</summary>
+    public Texture ExtractFromImage(Texture _image, PuzzleElement _puzzlElement, int _x, int _y,
+        int _elementBaseSize, Vector2 _elementSizeRatio)
+    {
+        var (px, py, w, h) = BlockOf(_image, _puzzlElement, _x, _y, _elementBaseSize, _elementSizeRatio);
+        var block = _image.GetPixels(px, py, w, h);
+        var texture = new Texture(w, h) { Wrap = TextureWrap.Clamp };
+        _puzzlElement.ApplyMask(block, ref texture);
+        return texture;
+    }
+
+    /// <summary>Builds the board's object tree from <see cref="puzzleGrid"/> and returns its root.</summary>
+    public SceneObject CreatePieceObjects()
+    {
+        var picture = image ?? throw new InvalidOperationException("there is no picture to cut");
+        var grid = puzzleGrid ?? throw new InvalidOperationException("the pieces have not been cut");
+        float cellWidth = picture.Width / (float)cols / pixelsPerUnit;
+        float cellHeight = picture.Height / (float)rows / pixelsPerUnit;
+
+        var root = new SceneObject("Puzzle_" + picture.Name + "_" + cols + "x" + rows);
+        root.Transform.Position = Vector3.Zero;
+        root.Transform.Rotation = Quaternion.Identity;
+        root.Transform.LocalScale = Vector3.One;
+
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < cols; x++)
+            {
+                var element = grid[y * cols + x];
+                var texture = element.texture ?? throw new InvalidOperationException("piece " + x + "x" + y + " has no texture");
+
+                var piece = new SceneObject("piece_" + x + "x" + y);
+                piece.Transform.SetParent(root.Transform);
+                piece.Transform.Position = new Vector3(cellWidth * x, -cellHeight * y, 0);
+
+                var renderer = piece.AddComponent<SpriteRenderer>();
+                renderer.Sprite = Sprite.Create(texture, new RectF(0, 0, texture.Width, texture.Height),
+                    element.pivot, pixelsPerUnit);
+
+                if (useShadows)
+                {
+                    var shadow = SceneObject.Copy(piece, piece.Transform);
+                    shadow.Transform.LocalPosition = shadowOffset;
+                    shadow.Name = piece.Name + "_Shadow";
+                    var shadowRenderer = shadow.GetComponent<SpriteRenderer>()!;
+                    shadowRenderer.Color = shadowColor;
+                    shadowRenderer.SortingOrder = -1;
+                }
+
+                // Set after the shadow was copied: shadows keep the plain sprite material.
+                if (material != null)
+                    renderer.SharedMaterial = material;
+            }
+        return root;
+    }
+
+    public Texture? GetSourceImage() => image;
+
+    // Picture rows count from the bottom, grid rows from the top.
+    static (int x, int y, int width, int height) BlockOf(Texture _image, PuzzleElement element, int column,
+        int row, int baseSize, Vector2 ratio)
+    {
+        int x = (int)(ratio.X * (column * baseSize - element.pixelOffset.X));
+        int y = (int)(_image.Height - ratio.Y * (baseSize * (row + 1)) - ratio.Y * element.pixelOffset.Height);
+        int width = (int)(ratio.X * element.maskWidth);
+        int height = (int)(ratio.Y * element.maskHeight);
+        return (x, y, width, height);
+    }
+
+    // The top-left corner of the base square, measured from the texture's bottom-left corner.
+    static Vector2 PivotOf(PuzzleElement element, Texture texture, Vector2 ratio) => new(
+        ratio.X * element.pixelOffset.X / texture.Width,
+        1 - ratio.Y * element.pixelOffset.Y / texture.Height);
+}
