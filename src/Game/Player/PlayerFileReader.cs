@@ -117,7 +117,8 @@ internal static class PlayerFileReader
         level.level = Int32Member(record, "level", 0, owner, dropped);
         level.hints = Int32Member(record, "hints", Common.maxHint, owner, dropped);
         level.time = DoubleMember(record, "time", Common.timeDefault, owner, dropped);
-        level.complete = (float)DoubleMember(record, "complete", 0, owner, dropped);
+        float complete = (float)DoubleMember(record, "complete", 0, owner, dropped);
+        level.complete = float.IsFinite(complete) ? complete : 0;
         return level;
     }
 
@@ -190,7 +191,7 @@ internal static class PlayerFileReader
     {
         null => "nothing",
         SerializationRecord r => "a " + r.RecordType + " record (" + SafeTypeName(r) + ")",
-        _ => "a " + value.GetType().Name + " (" + value + ")",
+        _ => "the value " + value + " (" + value.GetType().Name + ")",
     };
 
     static string SafeTypeName(SerializationRecord r)
