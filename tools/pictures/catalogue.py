@@ -96,7 +96,7 @@ PICTURES = [
                   dict(stamp="oc09", x=0.6, y=0.64, w=380, drop=["path3"], recolour=[HUE, "105,130,70"])]),
     dict(name="Indominus Rex 1", seed=2301, time="storm", biome="volcanic", volcano=(0.76, 1.15, True),
          figures=[dict(stamp="oc01", x=0.42, y=0.95, h=1020, recolour=[HUE, "165,12,100"])]),
-    dict(name="Stegosaurus 9", seed=2409, time="sunset", biome="meadow", lake=True, sun_x=0.6, flock=5,
+    dict(name="Stegosaurus 9", seed=2409, time="tropic", biome="meadow", lake=True, sun_x=0.6, flock=5, lilies=12,
          figures=[dict(stamp="oc06", x=0.5, y=0.94, w=1300)]),
     dict(name="Triceratops-03", seed=2503, time="noon", biome="savanna", volcano=(0.8, 0.8, False), sun_x=0.35,
          figures=[dict(stamp="ocs2", x=0.47, y=0.91, w=1320, feet=0.88, shadow_w=0.65, recolour=["+level-colors", "#10262a,#a8e0c8"])]),
