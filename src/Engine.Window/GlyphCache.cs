@@ -16,6 +16,8 @@ internal sealed class GlyphCache
     private readonly Dictionary<string, FontFace?> faces = new();
     private readonly Dictionary<(FontFace? Face, int Bucket, int Codepoint), Glyph> glyphs = new();
     private readonly Dictionary<string, FontFace[]> chains = new();
+    private byte[]? builtinPixels;
+    private int builtinWidth;
 
     public GlyphCache(Atlas atlas) => this.atlas = atlas;
 
@@ -126,8 +128,8 @@ internal sealed class GlyphCache
             };
             if (bpp == 0) return MissingBox(bucket, codepoint);
             var src = new ReadOnlySpan<byte>(img.Data, w * h * bpp);
-            // White ink with the coverage in alpha, rows turned so the bottom row comes first like every
-            // other image in the atlas.
+            // White ink with the coverage in alpha (colour premultiplied, like everything in the atlas), rows
+            // turned so the bottom row comes first like every other image there.
             var rgba = new byte[w * h * 4];
             for (int y = 0; y < h; y++)
             {
@@ -141,8 +143,7 @@ internal sealed class GlyphCache
                         _ => src[(sy * w + x) * 4 + 3],
                     };
                     int o = (y * w + x) * 4;
-                    rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
-                    rgba[o + 3] = a;
+                    rgba[o] = rgba[o + 1] = rgba[o + 2] = rgba[o + 3] = a;
                 }
             }
             var (page, slot) = atlas.Place(w, h);
@@ -159,20 +160,43 @@ internal sealed class GlyphCache
     }
 
     /// <summary>When no font file could be read at all, the window library's own small font still shows text.</summary>
-    private static Glyph Builtin(int codepoint, int bucket)
+    private unsafe Glyph Builtin(int codepoint, int bucket)
     {
         var font = Raylib.GetFontDefault();
         if (font.Texture.Id == 0) return MissingBox(bucket, codepoint);
-        int index = Raylib.GetGlyphIndex(font, codepoint);
         var info = Raylib.GetGlyphInfo(font, codepoint);
         var rec = Raylib.GetGlyphAtlasRec(font, codepoint);
         float scale = (float)bucket / font.BaseSize;
-        float tw = font.Texture.Width, th = font.Texture.Height;
         float advance = (info.AdvanceX > 0 ? info.AdvanceX : rec.Width) * scale + scale;
-        if (index < 0 || codepoint == ' ')
-            return new Glyph(0, 0, 0, 0, 0, 0, 0, 0, 0, advance, false);
-        // This texture keeps its top row first, so the bottom edge is the larger v.
-        return new Glyph(font.Texture.Id, rec.X / tw, (rec.Y + rec.Height) / th, (rec.X + rec.Width) / tw, rec.Y / th,
-            rec.Width * scale, rec.Height * scale, info.OffsetX * scale, info.OffsetY * scale, advance, false);
+        int w = (int)rec.Width, h = (int)rec.Height;
+        if (codepoint == ' ' || w <= 0 || h <= 0) return new Glyph(0, 0, 0, 0, 0, 0, 0, 0, 0, advance, false);
+
+        if (builtinPixels == null)
+        {
+            var img = Raylib.LoadImageFromTexture(font.Texture);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            builtinWidth = img.Width;
+            builtinPixels = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+            Raylib.UnloadImage(img);
+        }
+        // Copied into the atlas (turned bottom row first, premultiplied) so it draws like every other glyph.
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int s = (((int)rec.Y + h - 1 - y) * builtinWidth + (int)rec.X + x) * 4;
+            byte a = builtinPixels[s + 3];
+            int o = (y * w + x) * 4;
+            rgba[o] = (byte)(builtinPixels[s] * a / 255);
+            rgba[o + 1] = (byte)(builtinPixels[s + 1] * a / 255);
+            rgba[o + 2] = (byte)(builtinPixels[s + 2] * a / 255);
+            rgba[o + 3] = a;
+        }
+        var (page, slot) = atlas.Place(w, h);
+        page.Upload(slot, rgba, w, h);
+        float ps = page.Size;
+        int ix = slot.X + AtlasPage.Border, iy = slot.Y + AtlasPage.Border;
+        return new Glyph(page.Id, ix / ps, iy / ps, (ix + w) / ps, (iy + h) / ps,
+            w * scale, h * scale, info.OffsetX * scale, info.OffsetY * scale, advance, false);
     }
 }

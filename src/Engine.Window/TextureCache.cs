@@ -145,18 +145,23 @@ internal sealed class TextureCache : IDisposable
         e.OffsetV = 0;
     }
 
-    /// <summary>Engine pixels (floats, bottom row first) to bytes in the same row order.</summary>
-    private static void ToBytes(Engine.Color[] pixels, Span<byte> dst)
+    /// <summary>
+    /// Engine pixels (floats, bottom row first) to bytes in the same row order, colour multiplied by alpha:
+    /// filtering between an opaque pixel and a transparent one then fades the colour out instead of
+    /// mixing in the transparent pixel's (usually black) colour, so cut edges keep no dark fringe.
+    /// </summary>
+    internal static void ToBytes(Engine.Color[] pixels, Span<byte> dst)
     {
         int n = Math.Min(pixels.Length, dst.Length / 4);
         for (int i = 0; i < n; i++)
         {
             var c = pixels[i];
+            float a = c.A >= 1 ? 1 : c.A > 0 ? c.A : 0;
             int o = i * 4;
-            dst[o] = ToByte(c.R);
-            dst[o + 1] = ToByte(c.G);
-            dst[o + 2] = ToByte(c.B);
-            dst[o + 3] = ToByte(c.A);
+            dst[o] = ToByte(c.R * a);
+            dst[o + 1] = ToByte(c.G * a);
+            dst[o + 2] = ToByte(c.B * a);
+            dst[o + 3] = ToByte(a);
         }
     }
 

@@ -47,7 +47,11 @@ internal sealed class WindowBackend : IDisposable
         string dir = Path.Combine(ContentRoot, "Fonts");
         string[] order = ["MPLUSRounded1c-Bold.ttf", "WenQuanYiMicroHei.ttf"];
         var files = order.Select(f => Path.Combine(dir, f)).Where(File.Exists).ToArray();
-        if (files.Length == 0) return null;
+        if (files.Length == 0)
+        {
+            Log.Warning($"No font files in {dir}: text is drawn with the small built-in font");
+            return null;
+        }
         return new FontAsset("Default", files);
     }
 
@@ -71,6 +75,8 @@ internal sealed class WindowBackend : IDisposable
     {
         if (++frames % SweepEveryFrames == 0) textures.Sweep();
         batch.BeginFrame();
+        // Every image on the GPU holds colour multiplied by alpha (see TextureCache.ToBytes).
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         clips.Clear();
@@ -116,6 +122,7 @@ internal sealed class WindowBackend : IDisposable
         }
         FlushDrawing();
         ResetClips();
+        Raylib.EndBlendMode();
         LastTextureSwitches = batch.TextureSwitches;
     }
 
@@ -284,7 +291,12 @@ internal sealed class WindowBackend : IDisposable
         Bar(x + w - line, y + line, line, h - 2 * line);
     }
 
-    private static (byte R, byte G, byte B, byte A) Bytes(Engine.Color c) => (B8(c.R), B8(c.G), B8(c.B), B8(c.A));
+    /// <summary>A tint in the premultiplied form the atlas and the blending use.</summary>
+    private static (byte R, byte G, byte B, byte A) Bytes(Engine.Color c)
+    {
+        float a = c.A >= 1 ? 1 : c.A > 0 ? c.A : 0;
+        return (B8(c.R * a), B8(c.G * a), B8(c.B * a), B8(a));
+    }
 
     private static byte B8(float v) => v >= 1 ? (byte)255 : v > 0 ? (byte)(v * 255 + 0.5f) : (byte)0;
 

@@ -59,6 +59,22 @@ public static class DrawTestScene
         targetSr.Color = DrawTestProbe.Idle;
         target.Transform.Position = new Vector3(3, -1, 0);
 
+        // Opaque white beside fully transparent black, magnified over white: filtering between them must
+        // not darken the edge (a cut piece's outline would show a dark fringe).
+        var backing = new SceneObject("EdgeBacking");
+        backing.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(white, new RectF(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16 / 1.2f);
+        backing.Transform.Position = new Vector3(4.5f, 1.2f, 0);
+        var edge = new Texture(4, 4) { Name = "Edge" };
+        for (int y = 0; y < 4; y++)
+        for (int x = 0; x < 4; x++)
+            edge.SetPixel(x, y, x < 2 ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 0));
+        edge.Apply();
+        var edgeObj = new SceneObject("Edge");
+        var edgeSr = edgeObj.AddComponent<SpriteRenderer>();
+        edgeSr.Sprite = Sprite.Create(edge, new RectF(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        edgeSr.SortingOrder = 1;
+        edgeObj.Transform.Position = new Vector3(4.5f, 1.2f, 0);
+
         var changing = Solid(8, new Color(1, 1, 1));
         var change = new SceneObject("Changing");
         change.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(changing, new RectF(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8);

@@ -50,6 +50,17 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     }
 
     [Fact]
+    public void Transparent_edges_filter_without_a_dark_fringe()
+    {
+        // Opaque white next to transparent black, magnified 25 times over a white square at (1090, 240).
+        for (int x = 1045; x <= 1135; x++)
+        {
+            var px = Shot.At(x, 240);
+            Assert.True(px.R > 235 && px.G > 235 && px.B > 235, $"pixel ({x}, 240) is {px}");
+        }
+    }
+
+    [Fact]
     public void Latin_text_is_drawn_in_its_box_and_nowhere_near_it_beyond()
     {
         // "Hello, jigsaw!" at 32 px, top-left (40, 40).
