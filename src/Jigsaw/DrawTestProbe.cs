@@ -109,6 +109,11 @@ public sealed class DrawTestProbe : Component
         list.AddText(null, 32, Missing, new Vector2(40, top - 120), Color.White);
         list.AddText(null, 20, "typed: " + typed, new Vector2(40, top - 180), new Color(0.8f, 0.8f, 0.8f));
 
+        // Centred on x = 640 by its measured width: if measuring and drawing disagreed it would lean.
+        const string centred = "Centred by measure: 中文 Ωμέγα";
+        float width = UiText.Measurer.Measure(null, centred, 28, 0).X;
+        list.AddText(null, 28, centred, new Vector2(640 - width / 2, 420), Color.White);
+
         // A white bar clipped to a narrower box; only the box's part may show.
         list.PushClip(new RectF(600, top - 60, 100, 50));
         list.AddQuad(null, new RectF(0, 0, 1, 1), new Vector2(550, top - 80), new Vector2(750, top - 80),

@@ -50,6 +50,18 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     }
 
     [Fact]
+    public void Text_is_drawn_as_wide_as_it_was_measured()
+    {
+        // A line placed by its measured width so that its middle is x = 640, rows 300..328.
+        var cols = Shot.InkColumns(350, 298, 580, 34, DrawTestShot.Background);
+        int first = Array.IndexOf(cols, true), last = Array.LastIndexOf(cols, true);
+        Assert.True(first >= 0, "no text drawn");
+        float middle = 350 + (first + last + 1) / 2f;
+        Assert.InRange(middle, 637, 643);
+        Assert.True(last - first > 200, $"text only {last - first} px wide");
+    }
+
+    [Fact]
     public void Transparent_edges_filter_without_a_dark_fringe()
     {
         // Opaque white next to transparent black, magnified 25 times over a white square at (1090, 240).
