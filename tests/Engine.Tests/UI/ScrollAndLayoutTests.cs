@@ -167,4 +167,31 @@ public class ScrollAndLayoutTests
         AssertRect(new RectF(250, 300, 100, 100), kids[2].ScreenRect);
         AssertRect(new RectF(10, 190, 100, 100), kids[3].ScreenRect);
     }
+
+    [Fact]
+    public void A_flick_glides_on_slows_down_and_stays_inside_the_ends()
+    {
+        using var host = new TestHost();
+        var view = MakeList(ScrollMovement.Elastic, out var content);
+        view.Inertia = true;
+        host.Step();
+        // A touch flick: 60 pixels up in three frames.
+        host.Input.TouchDown(0, new Vector2(250, 150));
+        host.Step();
+        for (int i = 1; i <= 3; i++)
+        {
+            host.Input.TouchMove(0, new Vector2(250, 150 + 20 * i));
+            host.Step();
+        }
+        host.Input.TouchUp(0, new Vector2(250, 210));
+        host.Step();
+        float released = content.AnchoredPosition.Y;
+        Assert.True(view.Velocity.Y > 0, $"velocity {view.Velocity}");
+        host.Step(10);
+        float gliding = content.AnchoredPosition.Y;
+        Assert.True(gliding > released + 5, $"released at {released}, now {gliding}");
+        host.Step(600);
+        Assert.Equal(Vector2.Zero, view.Velocity);
+        Assert.InRange(content.AnchoredPosition.Y, gliding, 300.01f);
+    }
 }
