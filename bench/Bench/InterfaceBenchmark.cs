@@ -39,9 +39,9 @@ public class InterfaceBenchmark
         var grid = content.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(300, 220);
         grid.Spacing = new Vector2(20, 20);
-        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.Constraint = GridConstraint.FixedColumns;
         grid.ConstraintCount = 3;
-        content.AddComponent<SizeToContent>().Vertical = FitMode.Preferred;
+        content.AddComponent<SizeToContent>().Vertical = FitMode.Content;
         for (int i = 0; i < Tiles; i++)
         {
             var tile = new SceneObject("tile" + i);

@@ -187,7 +187,7 @@ public static class WidgetGallery
         var t = o.AddComponent<Toggle>();
         t.TargetGraphic = boxImage;
         t.Checkmark = checkImage;
-        t.SetIsOnWithoutNotify(on);
+        t.SetQuietly(on);
         t.Group = group;
         t.OnValueChanged.AddListener(v => Log.Info($"Gallery: toggled {name} {(v ? "on" : "off")}"));
         return t;
@@ -229,8 +229,8 @@ public static class WidgetGallery
 
         var s = o.AddComponent<Slider>();
         s.TargetGraphic = handleImage;
-        s.FillRect = frt;
-        s.HandleRect = hrt;
+        s.FillBox = frt;
+        s.HandleBox = hrt;
         s.Min = 0;
         s.Max = 100;
         s.WholeNumbers = true;
@@ -295,11 +295,11 @@ public static class WidgetGallery
         grid.CellSize = new Vector2(104, 104);
         grid.Spacing = new Vector2(10, 10);
         grid.Padding = new Padding(6);
-        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.Constraint = GridConstraint.FixedColumns;
         grid.ConstraintCount = 3;
         grid.ChildAlignment = TextAlign.Top;
         var fit = content.AddComponent<SizeToContent>();
-        fit.Vertical = FitMode.Preferred;
+        fit.Vertical = FitMode.Content;
 
         string[] icons = { "icon_home", "icon_music", "icon_sound", "icon_hint", "icon_image", "icon_share", "icon_rate", "icon_settings", "icon_language" };
         string[] tiles = { "UI/round_blue", "UI/round_green", "UI/round_orange", "UI/round_purple", "UI/round_red" };

@@ -7,6 +7,6 @@ public class Button : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEvent e)
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (CanInteract()) OnClick.Invoke();
     }
 }

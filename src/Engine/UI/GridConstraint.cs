@@ -1,4 +1,4 @@
 namespace Engine;
 
 /// <summary>How a grid picks its column count: as many as fit, or a fixed number of columns or rows.</summary>
-public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
+public enum GridConstraint { AsManyAsFit, FixedColumns, FixedRows }

@@ -7,7 +7,7 @@ public sealed class GridLayout : LayoutGroup
 {
     public Vector2 CellSize { get; set; } = new(100, 100);
     public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint { get; set; } = GridConstraint.AsManyAsFit;
     /// <summary>The fixed number of columns or rows.</summary>
     public int ConstraintCount { get; set; } = 2;
 
@@ -17,8 +17,8 @@ public sealed class GridLayout : LayoutGroup
         int cols;
         switch (Constraint)
         {
-            case GridConstraint.FixedColumnCount: cols = Math.Max(1, ConstraintCount); break;
-            case GridConstraint.FixedRowCount:
+            case GridConstraint.FixedColumns: cols = Math.Max(1, ConstraintCount); break;
+            case GridConstraint.FixedRows:
                 cols = (int)Math.Ceiling(count / (double)Math.Max(1, ConstraintCount)); break;
             default:
                 float step = CellSize.X + Spacing.X;

@@ -19,7 +19,7 @@ public sealed class Image : Graphic
     /// <summary>Where the fill starts: see <see cref="FillMethod"/>.</summary>
     public int FillOrigin { get; set; }
     /// <summary>Radial fills sweep clockwise unless this is false.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool Clockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
     /// <summary>Nine-slice borders in sprite pixels: X left, Y bottom, Z right, W top; the sprite's own when zero.</summary>
     public Vector4 Border { get; set; }
@@ -27,7 +27,7 @@ public sealed class Image : Graphic
     public float BorderScale { get; set; } = 1;
 
     /// <summary>Sizes the box to the sprite's pixels.</summary>
-    public void SetNativeSize()
+    public void SizeToSprite()
     {
         if (Sprite != null) RectTransform.SetSize(new Vector2(Sprite.Rect.Width, Sprite.Rect.Height));
     }
@@ -123,7 +123,7 @@ public sealed class Image : Graphic
         var c = paint.Vertex(centre, new Vector2(uv.X + uv.Width / 2, uv.Y + uv.Height / 2));
         Vector2 Edge(float angle)
         {
-            float s = FillClockwise ? -angle : angle;
+            float s = Clockwise ? -angle : angle;
             float cos = MathF.Cos(s), sin = MathF.Sin(s);
             var d = new Vector2(start.X * cos - start.Y * sin, start.X * sin + start.Y * cos);
             float m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));

@@ -39,7 +39,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void Focus()
     {
-        if (!IsInteractable()) return;
+        if (!CanInteract()) return;
         var other = UiInput.Focused;
         if (other == this) return;
         if (other.Exists()) other.EndEdit();
@@ -63,7 +63,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         base.OnUpdate();
         if (!IsFocused) return;
-        if (!IsInteractable()) { EndEdit(); return; }
+        if (!CanInteract()) { EndEdit(); return; }
         bool changed = false;
         if (Input.GetKeyDown(Key.Backspace) && text.Length > 0)
         {

@@ -17,7 +17,7 @@ public sealed class Label : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.TopLeft;
     public FontAsset? Font { get; set; }
     public bool Wrap { get; set; } = true;
-    public TextOverflow VerticalOverflow { get; set; } = TextOverflow.Overflow;
+    public TextOverflow Overflow { get; set; } = TextOverflow.Show;
     public bool BestFit { get; set; }
     public float MinSize { get; set; } = 10;
     public float MaxSize { get; set; } = 40;
@@ -78,7 +78,7 @@ public sealed class Label : Graphic
 
     IReadOnlyList<TextLine> VisibleLines(TextLayout layout, RectF rect)
     {
-        if (VerticalOverflow != TextOverflow.Truncate) return layout.Lines;
+        if (Overflow != TextOverflow.Cut) return layout.Lines;
         int n = 0;
         while (n < layout.Lines.Count && n * layout.LineAdvance + layout.Size <= rect.Height + 0.01f) n++;
         return n == layout.Lines.Count ? layout.Lines : layout.Lines.Take(n).ToList();

@@ -11,7 +11,7 @@ public sealed class PointerEvent
     public Vector2 Delta { get; internal set; }
     public Vector2 PressPosition { get; internal set; }
     /// <summary>Wheel notches this frame (+ up).</summary>
-    public float ScrollDelta { get; internal set; }
+    public float WheelDelta { get; internal set; }
     /// <summary>True when the pointer is touch 0 rather than the mouse.</summary>
     public bool IsTouch { get; internal set; }
     /// <summary>The raycast target under the pointer (null when none).</summary>

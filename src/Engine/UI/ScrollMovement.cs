@@ -8,5 +8,5 @@ public enum ScrollMovement
     /// <summary>The content stops at the ends.</summary>
     Clamped,
     /// <summary>No ends.</summary>
-    Unrestricted,
+    Free,
 }

@@ -8,7 +8,7 @@ namespace Engine;
 /// slows down. It runs on real time, so lists scroll in paused menus too.
 /// Normalized position: x 0 at the left end, y 0 at the bottom end, 1 at the other ends.
 /// </summary>
-public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHandler, IScrollHandler
+public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHandler, IWheelHandler
 {
     [NoCopy] bool dragging;
     [NoCopy] Vector2 dragStartContent, dragStartPointer, previousContent;
@@ -21,10 +21,10 @@ public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHan
     public bool Vertical { get; set; } = true;
     public ScrollMovement Movement { get; set; } = ScrollMovement.Elastic;
     /// <summary>Seconds the spring back takes, roughly.</summary>
-    public float Elasticity { get; set; } = 0.1f;
+    public float SpringSeconds { get; set; } = 0.1f;
     public bool Inertia { get; set; } = true;
     /// <summary>The share of the speed kept after one second of gliding.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    public float SpeedKeptPerSecond { get; set; } = 0.135f;
     /// <summary>Canvas units one wheel notch scrolls.</summary>
     public float WheelStep { get; set; } = 40;
     public Vector2 Velocity { get; set; }
@@ -80,7 +80,7 @@ public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHan
     /// <summary>How far the content (moved by delta) must go to cover the viewport without gaps.</summary>
     Vector2 Overshoot(Vector2 delta)
     {
-        if (Movement == ScrollMovement.Unrestricted || !Content.Exists()) return Vector2.Zero;
+        if (Movement == ScrollMovement.Free || !Content.Exists()) return Vector2.Zero;
         var (cMin, cMax, vMin, vMax) = Bounds(delta);
         var pivot = Content.Pivot;
         var offset = Vector2.Zero;
@@ -150,14 +150,14 @@ public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHan
 
     public void OnDragEnd(PointerEvent e) => dragging = false;
 
-    public void OnScroll(PointerEvent e)
+    public void OnWheel(PointerEvent e)
     {
         if (!Content.Exists()) return;
-        float step = e.ScrollDelta * WheelStep;
+        float step = e.WheelDelta * WheelStep;
         // Wheel up shows what lies above (or to the left when the view only scrolls sideways).
         var delta = Vertical ? new Vector2(0, -step) : new Vector2(step, 0);
         Velocity = Vector2.Zero;
-        if (Movement != ScrollMovement.Unrestricted) delta += Overshoot(delta);
+        if (Movement != ScrollMovement.Free) delta += Overshoot(delta);
         Move(delta);
     }
 
@@ -184,10 +184,10 @@ public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHan
                 float p = axis == 0 ? pos.X : pos.Y;
                 float vel = axis == 0 ? v.X : v.Y;
                 if (Movement == ScrollMovement.Elastic && o != 0)
-                    p = SmoothDamp(p, p + o, ref vel, Elasticity, dt);
+                    p = SmoothDamp(p, p + o, ref vel, SpringSeconds, dt);
                 else if (Inertia)
                 {
-                    vel *= MathF.Pow(DecelerationRate, dt);
+                    vel *= MathF.Pow(SpeedKeptPerSecond, dt);
                     if (MathF.Abs(vel) < 1) vel = 0;
                     p += vel * dt;
                 }

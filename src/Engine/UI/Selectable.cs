@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The base of every control: it tracks whether the pointer is over it or pressing it and tints its target
-/// graphic for the state (fading over <see cref="FadeDuration"/> of real time, so paused menus still react).
+/// graphic for the state (fading over <see cref="TintSeconds"/> of real time, so paused menus still react).
 /// A control is interactable only while it, and every group opacity above it, says so.
 /// </summary>
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
@@ -20,15 +20,15 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public Color Pressed { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
     public Color Disabled { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
     /// <summary>Seconds of real time a tint change takes; 0 switches at once.</summary>
-    public float FadeDuration { get; set; } = 0.1f;
+    public float TintSeconds { get; set; } = 0.1f;
 
     protected bool IsPointerInside { get; private set; }
     protected bool IsPointerDown { get; private set; }
 
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiSystem.GroupsInteractable(Owner);
+    public bool CanInteract() => Interactable && IsActiveAndEnabled && UiSystem.GroupsInteractable(Owner);
 
     public SelectionState State =>
-        !IsInteractable() ? SelectionState.Disabled
+        !CanInteract() ? SelectionState.Disabled
         : IsPointerDown ? SelectionState.Pressed
         : IsPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
@@ -45,7 +45,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     public virtual void OnPointerDown(PointerEvent e)
     {
-        if (IsInteractable()) IsPointerDown = true;
+        if (CanInteract()) IsPointerDown = true;
         UpdateTint(false);
     }
 
@@ -87,7 +87,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         if (g == null) return;
         var state = State;
         var goal = TintFor(state);
-        if (!tinted || instant || FadeDuration <= 0)
+        if (!tinted || instant || TintSeconds <= 0)
         {
             g.StateTint = goal;
             shownState = state;
@@ -103,7 +103,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         }
         if (fadeTime < 0) { g.StateTint = goal; return; }
         fadeTime += GameTime.UnscaledDeltaTime;
-        float t = Math.Clamp(fadeTime / FadeDuration, 0, 1);
+        float t = Math.Clamp(fadeTime / TintSeconds, 0, 1);
         g.StateTint = UiColors.Lerp(fadeFrom, goal, t);
         if (t >= 1) fadeTime = -1;
     }

@@ -8,13 +8,13 @@ namespace Engine;
 /// </summary>
 public sealed class SizeToContent : Component
 {
-    public FitMode Horizontal { get; set; } = FitMode.Unconstrained;
-    public FitMode Vertical { get; set; } = FitMode.Unconstrained;
+    public FitMode Horizontal { get; set; } = FitMode.Keep;
+    public FitMode Vertical { get; set; } = FitMode.Keep;
 
     internal static void Apply(SceneObject o)
     {
         var fit = o.GetComponent<SizeToContent>();
-        if (fit == null || !fit.Enabled || (fit.Horizontal == FitMode.Unconstrained && fit.Vertical == FitMode.Unconstrained)) return;
+        if (fit == null || !fit.Enabled || (fit.Horizontal == FitMode.Keep && fit.Vertical == FitMode.Keep)) return;
         var rt = o.GetComponent<RectTransform>();
         if (rt == null) return;
         var current = rt.Size;
@@ -23,7 +23,7 @@ public sealed class SizeToContent : Component
         if (layout != null && layout.Enabled) preferred = layout.PreferredSize;
         else if (o.GetComponent<Label>() is { } label)
         {
-            if (fit.Horizontal == FitMode.Unconstrained && label.Wrap)
+            if (fit.Horizontal == FitMode.Keep && label.Wrap)
             {
                 var l = label.LayoutFor(new RectF(0, 0, current.X, float.MaxValue));
                 preferred = new Vector2(l.Width, l.Height);
@@ -33,8 +33,8 @@ public sealed class SizeToContent : Component
         else if (o.GetComponent<Image>() is { Sprite: { } s }) preferred = new Vector2(s.Rect.Width, s.Rect.Height);
         if (preferred == null) return;
         var size = new Vector2(
-            fit.Horizontal == FitMode.Preferred ? preferred.Value.X : current.X,
-            fit.Vertical == FitMode.Preferred ? preferred.Value.Y : current.Y);
+            fit.Horizontal == FitMode.Content ? preferred.Value.X : current.X,
+            fit.Vertical == FitMode.Content ? preferred.Value.Y : current.Y);
         if (MathF.Abs(size.X - current.X) > 1e-4f || MathF.Abs(size.Y - current.Y) > 1e-4f) rt.SetSize(size);
     }
 }

@@ -13,9 +13,9 @@ public sealed class Slider : Selectable, IPointerDragHandler
 
     public UiEvent<float> OnValueChanged { get; set; } = new();
     /// <summary>Stretched from the left edge of its parent to the value.</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillBox { get; set; }
     /// <summary>Anchored at the value across its parent.</summary>
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleBox { get; set; }
 
     public float Min { get => min; set { min = value; Set(this.value, true); } }
     public float Max { get => max; set { max = value; Set(this.value, true); } }
@@ -23,13 +23,13 @@ public sealed class Slider : Selectable, IPointerDragHandler
     public float Value { get => value; set => Set(value, true); }
 
     /// <summary>The value as 0..1 between the bounds.</summary>
-    public float NormalizedValue
+    public float Fraction
     {
         get => max == min ? 0 : (value - min) / (max - min);
         set => Value = min + (max - min) * Math.Clamp(value, 0, 1);
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetQuietly(float v) => Set(v, false);
 
     void Set(float v, bool notify)
     {
@@ -45,25 +45,25 @@ public sealed class Slider : Selectable, IPointerDragHandler
 
     void ShowValue()
     {
-        float n = Math.Clamp(NormalizedValue, 0, 1);
-        if (FillRect.Exists())
+        float n = Math.Clamp(Fraction, 0, 1);
+        if (FillBox.Exists())
         {
-            if (FillRect.AnchorMin != Vector2.Zero) FillRect.AnchorMin = Vector2.Zero;
+            if (FillBox.AnchorMin != Vector2.Zero) FillBox.AnchorMin = Vector2.Zero;
             var a = new Vector2(n, 1);
-            if (FillRect.AnchorMax != a) FillRect.AnchorMax = a;
+            if (FillBox.AnchorMax != a) FillBox.AnchorMax = a;
         }
-        if (HandleRect.Exists())
+        if (HandleBox.Exists())
         {
             var a0 = new Vector2(n, 0);
             var a1 = new Vector2(n, 1);
-            if (HandleRect.AnchorMin != a0 || HandleRect.AnchorMax != a1) HandleRect.SetAnchors(a0, a1);
+            if (HandleBox.AnchorMin != a0 || HandleBox.AnchorMax != a1) HandleBox.SetAnchors(a0, a1);
         }
     }
 
     /// <summary>The box the value runs across: the fill's parent, else the handle's, else the slider's own.</summary>
     RectTransform Track =>
-        FillRect.Exists() && FillRect.Transform.Parent?.Owner.GetComponent<RectTransform>() is { } f ? f
-        : HandleRect.Exists() && HandleRect.Transform.Parent?.Owner.GetComponent<RectTransform>() is { } h ? h
+        FillBox.Exists() && FillBox.Transform.Parent?.Owner.GetComponent<RectTransform>() is { } f ? f
+        : HandleBox.Exists() && HandleBox.Transform.Parent?.Owner.GetComponent<RectTransform>() is { } h ? h
         : RectTransform.Of(Owner);
 
     void FollowPointer(PointerEvent e)
@@ -73,17 +73,17 @@ public sealed class Slider : Selectable, IPointerDragHandler
         if (!track.ScreenToLocal(e.Position, out var local)) return;
         var r = track.Rect;
         if (r.Width <= 0) return;
-        NormalizedValue = (local.X - r.X) / r.Width;
+        Fraction = (local.X - r.X) / r.Width;
     }
 
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
-        if (IsInteractable()) FollowPointer(e);
+        if (CanInteract()) FollowPointer(e);
     }
 
-    public void OnDragStart(PointerEvent e) { if (IsInteractable()) FollowPointer(e); }
-    public void OnDrag(PointerEvent e) { if (IsInteractable()) FollowPointer(e); }
+    public void OnDragStart(PointerEvent e) { if (CanInteract()) FollowPointer(e); }
+    public void OnDrag(PointerEvent e) { if (CanInteract()) FollowPointer(e); }
     public void OnDragEnd(PointerEvent e) { }
 
     protected override void OnStarted() => ShowValue();

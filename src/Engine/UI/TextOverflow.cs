@@ -1,10 +1,10 @@
 namespace Engine;
 
-/// <summary>What a label does with text that does not fit its box.</summary>
+/// <summary>What a label does with lines that do not fit below its box.</summary>
 public enum TextOverflow
 {
-    /// <summary>Lines run past the box.</summary>
-    Overflow,
-    /// <summary>Lines below the box are dropped.</summary>
-    Truncate,
+    /// <summary>The lines run on past the box.</summary>
+    Show,
+    /// <summary>Lines below the box are left out.</summary>
+    Cut,
 }

@@ -28,12 +28,12 @@ public class Toggle : Selectable, IPointerClickHandler
     }
 
     /// <summary>Sets the state without calling the listeners (for restoring saved settings).</summary>
-    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+    public void SetQuietly(bool value) => Set(value, false);
 
     void Set(bool value, bool notify)
     {
         if (value == isOn) { ShowCheckmark(); return; }
-        if (!value && group.Exists() && !group.AllowSwitchOff && group.IsOnlyOn(this)) return;
+        if (!value && group.Exists() && !group.AllowNone && group.IsOnlyOn(this)) return;
         isOn = value;
         if (isOn && group.Exists()) group.TurnOthersOff(this);
         ShowCheckmark();
@@ -47,7 +47,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEvent e)
     {
-        if (IsInteractable()) IsOn = !isOn;
+        if (CanInteract()) IsOn = !isOn;
     }
 
     protected override void OnEnabled()

@@ -5,10 +5,10 @@ public sealed class ToggleGroup : Component
 {
     readonly List<Toggle> toggles = new();
 
-    public bool AllowSwitchOff { get; set; }
+    public bool AllowNone { get; set; }
 
     public IReadOnlyList<Toggle> Toggles => toggles;
-    public Toggle? ActiveToggle => toggles.FirstOrDefault(t => t.Exists() && t.IsOn);
+    public Toggle? Current => toggles.FirstOrDefault(t => t.Exists() && t.IsOn);
 
     internal void Register(Toggle t)
     {

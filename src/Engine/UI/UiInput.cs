@@ -69,7 +69,7 @@ public static class UiInput
         e.Position = pos;
         e.IsTouch = touch;
         e.Hit = hitObject;
-        e.ScrollDelta = 0;
+        e.WheelDelta = 0;
         lastPosition = pos;
         wasTouch = touch;
 
@@ -119,9 +119,9 @@ public static class UiInput
         float wheel = Input.MouseWheel;
         if (wheel != 0 && !touch)
         {
-            e.ScrollDelta = wheel;
-            var target = Nearest<IScrollHandler>(hitObject);
-            if (target != null) Send<IScrollHandler>(target, h => h.OnScroll(e));
+            e.WheelDelta = wheel;
+            var target = Nearest<IWheelHandler>(hitObject);
+            if (target != null) Send<IWheelHandler>(target, h => h.OnWheel(e));
         }
     }
 

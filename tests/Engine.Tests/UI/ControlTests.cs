@@ -16,8 +16,8 @@ public class ControlTests
         handle = Box(track, "handle", Vector2.Zero, Vector2.Zero, new(0.5f, 0.5f), Vector2.Zero, new(10, 10));
         handle.Owner.AddComponent<Image>();
         var s = track.Owner.AddComponent<Slider>();
-        s.FillRect = fill;
-        s.HandleRect = handle;
+        s.FillBox = fill;
+        s.HandleBox = handle;
         s.Min = 0;
         s.Max = 10;
         return s;
@@ -62,7 +62,7 @@ public class ControlTests
         Assert.Equal(0, s.Value);
         s.Value = float.NaN;
         Assert.Equal(0, s.Value);
-        s.SetValueWithoutNotify(8);
+        s.SetQuietly(8);
         Assert.Equal(8, s.Value);
         Assert.Equal(2, calls);
         s.Interactable = false;
@@ -164,7 +164,7 @@ public class ControlTests
             var check = Box(img, "check", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Owner.AddComponent<Image>();
             var t = img.Owner.AddComponent<Toggle>();
             t.Checkmark = check;
-            t.SetIsOnWithoutNotify(on);
+            t.SetQuietly(on);
             t.Group = g;
             return t;
         }
@@ -185,9 +185,9 @@ public class ControlTests
         Assert.Equal(new[] { "aFalse", "bTrue" }, log);
         Click(host, new Vector2(325, 125));
         Assert.False(solo.IsOn);
-        group.AllowSwitchOff = true;
+        group.AllowNone = true;
         Click(host, new Vector2(225, 125));
-        Assert.Null(group.ActiveToggle);
+        Assert.Null(group.Current);
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class ControlTests
         using var host = new TestHost();
         var canvas = Canvas();
         var b = Button(canvas, "b", new Vector2(100, 100), new Vector2(100, 100));
-        b.FadeDuration = 0;
+        b.TintSeconds = 0;
         b.Highlighted = new Color(0.9f, 0.9f, 0.9f, 1);
         b.Pressed = new Color(0.5f, 0.5f, 0.5f, 1);
         var img = b.Owner.GetComponent<Image>()!;

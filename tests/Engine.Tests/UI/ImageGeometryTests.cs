@@ -69,7 +69,7 @@ public class ImageGeometryTests
 
         using var host2 = new TestHost();
         var img = FilledImage(FillMethod.Radial360, 2, 0.25f);
-        img.FillClockwise = true;
+        img.Clockwise = true;
         var top = RecordingSink.Draw().Triangles.SelectMany(t => t.vertices).ToList();
         Assert.All(top, v => Assert.True(v.Position.X >= 149.99f && v.Position.Y >= 149.99f, $"{v.Position} outside the top-right quarter"));
     }

@@ -76,7 +76,7 @@ public class LabelAndOpacityTests
 
         l.BestFit = false;
         l.FontSize = 20;
-        l.VerticalOverflow = TextOverflow.Truncate;
+        l.Overflow = TextOverflow.Cut;
         Assert.Equal(1, l.LineCount);
         Assert.Equal(new[] { "abcd" }, RecordingSink.Draw().Texts.Select(t => t.text));
     }

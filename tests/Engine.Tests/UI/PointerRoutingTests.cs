@@ -94,7 +94,7 @@ public class PointerRoutingTests
         Assert.Empty(clicks);
         Assert.Equal(SelectionState.Disabled, disabled.State);
         Assert.Equal(SelectionState.Disabled, grouped.State);
-        Assert.True(behind.IsInteractable());
+        Assert.True(behind.CanInteract());
     }
 
     [Fact]

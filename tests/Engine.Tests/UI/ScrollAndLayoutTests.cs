@@ -14,9 +14,9 @@ public class ScrollAndLayoutTests
         content = Box(viewport, "content", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 10));
         var grid = content.Owner.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(100, 50);
-        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.Constraint = GridConstraint.FixedColumns;
         grid.ConstraintCount = 3;
-        content.Owner.AddComponent<SizeToContent>().Vertical = FitMode.Preferred;
+        content.Owner.AddComponent<SizeToContent>().Vertical = FitMode.Content;
         for (int i = 0; i < 30; i++)
         {
             var item = RectTransform.Of(new SceneObject("item" + i));

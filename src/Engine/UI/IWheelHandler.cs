@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Receives the mouse wheel while the pointer is over this object or a child.</summary>
-public interface IScrollHandler
+public interface IWheelHandler
 {
-    void OnScroll(PointerEvent e);
+    void OnWheel(PointerEvent e);
 }
