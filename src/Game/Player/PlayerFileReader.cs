@@ -22,7 +22,7 @@ internal static class PlayerFileReader
         try
         {
             using var stream = new MemoryStream(bytes, writable: false);
-            root = NrbfDecoder.Decode(stream, new PayloadOptions { UndoTruncatedTypeNames = false });
+            root = NrbfDecoder.Decode(stream);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -2,8 +2,9 @@ namespace Game;
 
 /// <summary>
 /// Turns the player's record into the bytes of the save file: the record, its level map (as the runtime's
-/// generic dictionary lays itself out: version, comparer, bucket count, pairs) and every level. Objects are
-/// written in the order a reader resolves them without look-ahead, each text only once.
+/// generic dictionary lays itself out: version, comparer, bucket count, pairs) and every level. Objects come
+/// in the order the runtime's own writer puts them, each after the first object that points at it, and
+/// each distinct text is stored once.
 /// </summary>
 internal static class PlayerFileWriter
 {
