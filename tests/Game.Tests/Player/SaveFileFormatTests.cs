@@ -16,6 +16,10 @@ public sealed class SaveFileFormatTests
         var read = (Oracle.PlayerObject)Oracle.Read(ours);
         Assert.Equal(Oracle.Describe(Oracle.From(player)), Oracle.Describe(read));
         Assert.Equal(player.levels?.Keys, read.levels?.Keys);   // order included
+
+        Game.PlayerObject? ownRead = PlayerFileReader.Read(ours).Player;
+        Assert.NotNull(ownRead);
+        if (player.levels != null) Assert.Equal(Oracle.Describe(WithoutNullTexts(player)), Oracle.Describe(ownRead));
     }
 
     [Theory]
