@@ -47,12 +47,12 @@ fetch() {
     apt-get download "$OPENCLIPART" >/dev/null 2>&1
     dpkg -x openclipart-svg_*.deb openclipart
   fi
-  for spec in $NPM_SETS; do
-    set_name="${spec%@*}"
+  for pinned in $NPM_SETS; do
+    set_name="${pinned%@*}"
     if [ ! -d "iconify-$set_name" ]; then
-      npm pack --silent "@iconify-json/$spec" >/dev/null
+      npm pack --silent "@iconify-json/$pinned" >/dev/null
       mkdir -p "iconify-$set_name"
-      tar xzf "iconify-json-${set_name}-${spec#*@}.tgz" -C "iconify-$set_name"
+      tar xzf "iconify-json-${set_name}-${pinned#*@}.tgz" -C "iconify-$set_name"
     fi
   done
   cd - >/dev/null

@@ -41,8 +41,8 @@ def main(argv):
     with open(argv[1], encoding="utf-8") as f:
         data = json.load(f)
     os.makedirs(argv[2], exist_ok=True)
-    for spec in argv[3:]:
-        name, _, colour = spec.partition("=")
+    for item in argv[3:]:
+        name, _, colour = item.partition("=")
         with open(os.path.join(argv[2], name + ".svg"), "w", encoding="utf-8") as f:
             f.write(icon_svg(data, name, colour or None))
     return 0
