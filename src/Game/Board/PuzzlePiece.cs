@@ -28,6 +28,10 @@ public sealed class PuzzlePiece
     // Where the board filed this record, so finding a piece's id needs no search.
     internal int indexHint = -1;
 
+    // From the pivot to the centre of the piece's box at home, in the parent's space: tabs put it off the
+    // cell's centre, by a different amount for each piece.
+    internal Vector3 homeCenterOffset;
+
     public PuzzlePiece(Transform _transform, Material? _materialAssembled)
     {
         velocity = Vector3.Zero;
@@ -37,6 +41,12 @@ public sealed class PuzzlePiece
         renderer = _transform.Owner.GetComponent<Renderer>();
         materialAssembled = _materialAssembled;
         size = renderer != null ? renderer.Bounds.Extents * 2 : Vector3.Zero;
+        if (renderer != null)
+        {
+            Vector3 center = renderer.Bounds.Center;
+            Transform? parent = _transform.Parent;
+            homeCenterOffset = (parent != null ? parent.InverseTransformPoint(center) : center) - startPosition;
+        }
     }
 
     /// <summary>Offset from the piece's pivot to the centre of its drawn box, in world x and y.</summary>

@@ -64,7 +64,12 @@ public sealed class PuzzlePieceGroup : Component
         float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
         Vector2 turned = new(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
 
-        Vector2 error = new Vector2(centerA.X - centerB.X, centerA.Y - centerB.Y) - turned;
+        // The boxes' centres are compared with where they lie in the picture, not with the cells' offset:
+        // pieces with different tabs have their centres off their cells' centres, and two neighbours laid
+        // exactly in place would otherwise be refused.
+        Vector2 home = d + new Vector2(a.homeCenterOffset.X - b.homeCenterOffset.X, a.homeCenterOffset.Y - b.homeCenterOffset.Y);
+        Vector2 homeTurned = new(home.X * cos - home.Y * sin, home.X * sin + home.Y * cos);
+        Vector2 error = new Vector2(centerA.X - centerB.X, centerA.Y - centerB.Y) - homeTurned;
         if (error.Length() > allowedDistance)
         {
             groupA.LocalRotation = rememberedRotation;

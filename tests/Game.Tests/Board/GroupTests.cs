@@ -315,4 +315,32 @@ public class GroupTests
         Assert.Equal(PuzzleState.DragPiece, scene.Press(TestBoard.Center(board.pieces[1])));
         Assert.Same(board.pieces[1].transform.Owner, board.currentObject);
     }
+
+    [Fact]
+    public void Neighbours_with_different_tabs_laid_exactly_in_place_join_again()
+    {
+        // Cells of 2 units with tabs of half a unit, as the cutter makes them: piece 0 has a tab on its
+        // right and top, piece 1 only on its bottom, so their boxes' centres sit 0.56 apart from where their
+        // cells' offset alone would put them.
+        using var host = new TestHost();
+        PuzzleController board = TestBoard.Build(2, 2, cell: 2, reach: (x, y) => (x, y) switch
+        {
+            (0, 0) => new Vector4(0, 0.5f, 0.5f, 0),
+            (1, 0) => new Vector4(0, 0, 0, 0.5f),
+            _ => new Vector4(0.25f),
+        });
+        TestBoard.Place(board, 0, new Vector3(-9, 5, -0.001f));
+        TestBoard.Place(board, 1, new Vector3(-7, 5, -0.002f));
+        Assert.True(Vector2.Distance(Flat(TestBoard.Center(board.pieces![0]) - TestBoard.Center(board.pieces[1])), new Vector2(-2, 0)) > board.allowedDistance);
+        board.TryToClampAllGroups();
+        Assert.Same(board.pieces[0].transform.Parent, board.pieces[1].transform.Parent);
+        Assert.NotSame(board.Transform, board.pieces[0].transform.Parent);
+
+        TestBoard.Place(board, 2, new Vector3(-9, -5, -0.003f));
+        TestBoard.Place(board, 3, new Vector3(-7 + 0.45f, -5 + 0.3f, -0.004f)); // further off than allowed
+        board.TryToClampAllGroups();
+        Assert.Same(board.Transform, board.pieces[2].transform.Parent);
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -19,10 +19,13 @@ public class PlacedBoardTests
         scene.Host.Step(30);
         Assert.All(board.pieces!, p => Assert.False(board.IsPieceInPlace(p, board.allowedDistance, board.allowedRotation)));
 
-        // Scattered pieces lie on each other; the ones handled here are first put where nothing covers them.
+        // Scattered pieces lie on each other, and a few may lie near their true offsets by chance and join
+        // when loaded; for a layout that must load back exactly, they are spread apart.
+        for (int id = 0; id < 12; id++)
+            TestBoard.Place(board, id, new Vector3(-17 + 2.5f * (id % 3), -1 - 2.5f * (id / 3), -0.001f * (id + 1)));
         TestBoard.Place(board, 5, new Vector3(-15, 8, -0.006f));
-        TestBoard.Place(board, 1, new Vector3(-15, -8, -0.002f));
-        TestBoard.Place(board, 0, new Vector3(-10, -8, -0.001f));
+        TestBoard.Place(board, 1, new Vector3(5, -6, -0.002f));
+        TestBoard.Place(board, 0, new Vector3(8, -6, -0.001f));
         Vector3 home5 = TestBoard.Home(board, 5);
         Assert.Equal(LevelPlace + new Vector3(1, -1, 0), home5, new Vector3Comparer());
         Assert.Equal(PuzzleState.ReturnPiece, scene.DragPieceTo(5, home5 + new Vector3(0.3f, 0.2f, 0)));

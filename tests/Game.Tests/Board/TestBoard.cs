@@ -7,17 +7,18 @@ namespace Game.Tests.Board;
 /// <summary>
 /// Boards built by hand the way the cutter builds them: a root whose children are cols × rows pieces in
 /// reading order, each at (column, −row) × cell with a sprite whose pivot is the top-left corner of its
-/// cell and which reaches <c>tab</c> beyond the cell on every side, so neighbours overlap like real pieces.
+/// cell and which reaches <c>tab</c> beyond the cell on every side, so neighbours overlap like real pieces;
+/// <c>reach</c> gives pieces tabs of their own instead.
 /// </summary>
 public static class TestBoard
 {
     public const float PixelsPerUnit = 100;
 
     public static PuzzleController Build(int cols, int rows, float cell = 1f, float tab = 0.2f, bool shadows = false,
-        Action<PuzzleController>? configure = null)
+        Action<PuzzleController>? configure = null, Func<int, int, Vector4>? reach = null)
     {
         var root = new SceneObject("Puzzle_test_" + cols + "x" + rows);
-        Sprite sprite = MakeSprite(cell, tab);
+        Sprite shared = MakeSprite(cell, new Vector4(tab));
         var material = new Material { Name = "pieces" };
         for (int y = 0; y < rows; y++)
         {
@@ -26,6 +27,7 @@ public static class TestBoard
                 var piece = new SceneObject("piece_" + x + "x" + y);
                 piece.Transform.SetParent(root.Transform, false);
                 piece.Transform.Position = new Vector3(cell * x, -cell * y, 0);
+                Sprite sprite = reach == null ? shared : MakeSprite(cell, reach(x, y));
                 var renderer = piece.AddComponent<SpriteRenderer>();
                 renderer.Sprite = sprite;
                 renderer.SharedMaterial = material;
@@ -44,12 +46,14 @@ public static class TestBoard
         return board;
     }
 
-    static Sprite MakeSprite(float cell, float tab)
+    // reach: how far the piece reaches past its cell on the left, top, right and bottom (tabs).
+    static Sprite MakeSprite(float cell, Vector4 reach)
     {
-        int side = (int)MathF.Round((cell + 2 * tab) * PixelsPerUnit);
-        var texture = new Texture(side, side) { Name = "piece" };
-        float pivot = tab / (cell + 2 * tab);
-        return Sprite.Create(texture, new RectF(0, 0, side, side), new Vector2(pivot, 1 - pivot), PixelsPerUnit);
+        int width = (int)MathF.Round((cell + reach.X + reach.Z) * PixelsPerUnit);
+        int height = (int)MathF.Round((cell + reach.Y + reach.W) * PixelsPerUnit);
+        var texture = new Texture(width, height) { Name = "piece" };
+        var pivot = new Vector2(reach.X * PixelsPerUnit / width, 1 - reach.Y * PixelsPerUnit / height);
+        return Sprite.Create(texture, new RectF(0, 0, width, height), pivot, PixelsPerUnit);
     }
 
     /// <summary>World position of a piece's home on an unrotated board at the origin.</summary>
