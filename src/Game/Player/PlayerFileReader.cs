@@ -124,12 +124,7 @@ internal static class PlayerFileReader
 
     static string StringMember(ClassRecord record, string member, string fallback, string owner, List<string> dropped)
     {
-        if (!record.HasMember(member))
-        {
-            dropped.Add($"{owner} has no {member}");
-            return fallback;
-        }
-        object? raw = record.GetRawValue(member);
+        if (!Present(record, member, owner, dropped, out object? raw)) return fallback;
         if (raw is string text) return text;
         // No text at all is what the default stands for; not worth a word.
         if (raw == null) return fallback;
@@ -139,12 +134,7 @@ internal static class PlayerFileReader
 
     static int Int32Member(ClassRecord record, string member, int fallback, string owner, List<string> dropped)
     {
-        if (!record.HasMember(member))
-        {
-            dropped.Add($"{owner} has no {member}");
-            return fallback;
-        }
-        object? raw = record.GetRawValue(member);
+        if (!Present(record, member, owner, dropped, out object? raw)) return fallback;
         switch (raw)
         {
             case int i: return i;
@@ -158,12 +148,7 @@ internal static class PlayerFileReader
 
     static double DoubleMember(ClassRecord record, string member, double fallback, string owner, List<string> dropped)
     {
-        if (!record.HasMember(member))
-        {
-            dropped.Add($"{owner} has no {member}");
-            return fallback;
-        }
-        object? raw = record.GetRawValue(member);
+        if (!Present(record, member, owner, dropped, out object? raw)) return fallback;
         double? value = raw switch
         {
             double d => d,
@@ -174,6 +159,18 @@ internal static class PlayerFileReader
         if (value is double v && double.IsFinite(v)) return v;
         dropped.Add($"{owner}: {member} is {Describe(raw)}, not a finite number");
         return fallback;
+    }
+
+    static bool Present(ClassRecord record, string member, string owner, List<string> dropped, out object? raw)
+    {
+        raw = null;
+        if (!record.HasMember(member))
+        {
+            dropped.Add($"{owner} has no {member}");
+            return false;
+        }
+        raw = record.GetRawValue(member);
+        return true;
     }
 
     static bool IsClass(TypeName type, string name) =>
