@@ -10,7 +10,7 @@ public class Renderer : Component
 {
     Material? material;
     bool ownsMaterial;
-    internal bool visibleLastFrame, visibleThisFrame;
+    [NoCopy] internal bool visibleLastFrame, visibleThisFrame;
 
     public int SortingOrder;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine;
 
@@ -12,7 +13,9 @@ namespace Engine;
 internal static class Copier
 {
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, Action<Component, Component, Func<object?, object?>>> fieldCopiers = new();
     static readonly Dictionary<Type, Func<Component>> makers = new();
+    static readonly Dictionary<Type, Func<object, Func<object?, object?>, object>?> collectionCopiers = new();
 
     internal static SceneObject Copy(SceneObject original, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation) =>
         Copy(original, parent, keepWorld, position, rotation, out _);
@@ -28,8 +31,7 @@ internal static class Copier
         }
         var pairs = new List<(Component from, Component to)>();
         var clone = CloneTree(original, map, pairs);
-        var links = map;
-        Func<object?, object?> redirect = v => Redirect(v, links);
+        var redirect = new Links(map).Redirect;
         foreach (var (from, to) in pairs) CopyFields(from, to, redirect);
         foreach (var (_, to) in pairs) to.AfterCopy();
 
@@ -100,7 +102,7 @@ internal static class Copier
         {
             var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
                 ?? throw new InvalidOperationException($"{t.Name} has no parameterless constructor to copy with");
-            make = () => (Component)ctor.Invoke(null);
+            make = System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(ctor)).Compile();
             makers[t] = make;
         }
         return make();
@@ -120,40 +122,137 @@ internal static class Copier
 
     static void CopyFields(Component from, Component to, Func<object?, object?> redirect)
     {
-        foreach (var f in FieldsOf(from.GetType()))
+        var t = from.GetType();
+        if (!fieldCopiers.TryGetValue(t, out var copy))
+        {
+            copy = CompileCopier(t);
+            fieldCopiers[t] = copy;
+        }
+        try { copy(from, to, redirect); }
+        catch (InvalidProgramException e)
+        {
+            // The runtime would not take the compiled copier (it fails before running any of it).
+            Log.Warning($"Copying {t.Name} falls back to reflection: {e.Message}");
+            fieldCopiers[t] = copy = Reflective(FieldsOf(t));
+            copy(from, to, redirect);
+        }
+    }
+
+    /// <summary>
+    /// One compiled method per component type that copies every field (value types as they are, references
+    /// through the redirect): a board of a thousand pieces is copied without a reflection call per field.
+    /// </summary>
+    static Action<Component, Component, Func<object?, object?>> CompileCopier(Type t)
+    {
+        var fields = FieldsOf(t);
+        try
+        {
+            var dm = new DynamicMethod("Copy_" + t.Name, null,
+                new[] { typeof(Component), typeof(Component), typeof(Func<object?, object?>) }, typeof(Copier).Module, skipVisibility: true);
+            var il = dm.GetILGenerator();
+            var invoke = typeof(Func<object?, object?>).GetMethod("Invoke")!;
+            foreach (var f in fields)
+            {
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, t);
+                if (f.FieldType.IsValueType)
+                {
+                    il.Emit(OpCodes.Ldarg_0);
+                    il.Emit(OpCodes.Castclass, t);
+                    il.Emit(OpCodes.Ldfld, f);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Ldarg_0);
+                    il.Emit(OpCodes.Castclass, t);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Callvirt, invoke);
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                }
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Ret);
+            return (Action<Component, Component, Func<object?, object?>>)dm.CreateDelegate(typeof(Action<Component, Component, Func<object?, object?>>));
+        }
+        catch (Exception e) when (e is NotSupportedException or MemberAccessException or InvalidOperationException)
+        {
+            Log.Warning($"Copying {t.Name} falls back to reflection: {e.Message}");
+            return Reflective(fields);
+        }
+    }
+
+    static Action<Component, Component, Func<object?, object?>> Reflective(FieldInfo[] fields) => (from, to, redirect) =>
+    {
+        foreach (var f in fields)
         {
             var v = f.GetValue(from);
             if (v != null && !f.FieldType.IsValueType) v = redirect(v);
             f.SetValue(to, v);
         }
+    };
+
+    /// <summary>The one redirect function of a copy, handed to lists, copyables and the field copiers.</summary>
+    sealed class Links
+    {
+        readonly Dictionary<object, object> map;
+        public readonly Func<object?, object?> Redirect;
+        public Links(Dictionary<object, object> map) { this.map = map; Redirect = Map; }
+        object? Map(object? v) => Copier.Redirect(v, map, Redirect);
     }
 
-    static object? Redirect(object? v, Dictionary<object, object> map)
+    static object? Redirect(object? v, Dictionary<object, object> map, Func<object?, object?> self)
     {
         switch (v)
         {
             case null: return null;
             case string: return v;
+            case Texture or Sprite or Material: return v;   // assets: always shared
             case SceneObject or Transform or Component:
                 return map.TryGetValue(v, out var m) ? m : v;
             case Delegate d: return Retarget(d, map);
-            case ICopyable c: return c.CopyForClone(x => Redirect(x, map));
-            case Array a:
+            case ICopyable c: return c.CopyForClone(self);
+            case IList:
             {
-                var copy = (Array)a.Clone();
-                if (!a.GetType().GetElementType()!.IsValueType)
-                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Redirect(copy.GetValue(i), map), i);
-                return copy;
-            }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                bool refs = !v.GetType().GetGenericArguments()[0].IsValueType;
-                foreach (var item in list) copy.Add(refs ? Redirect(item, map) : item);
-                return copy;
+                var copy = CollectionCopier(v.GetType());
+                return copy == null ? v : copy(v, self);
             }
             default: return v;
         }
+    }
+
+    /// <summary>A copier for arrays and <c>List&lt;T&gt;</c> of a type (cached), or null for other collections.</summary>
+    static Func<object, Func<object?, object?>, object>? CollectionCopier(Type type)
+    {
+        if (collectionCopiers.TryGetValue(type, out var copy)) return copy;
+        Type? item = type.IsArray && type.GetArrayRank() == 1 ? type.GetElementType()
+            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+        if (item != null)
+        {
+            var method = typeof(Copier).GetMethod(type.IsArray ? nameof(CopyArray) : nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(item);
+            copy = (Func<object, Func<object?, object?>, object>)Delegate.CreateDelegate(typeof(Func<object, Func<object?, object?>, object>), method);
+        }
+        collectionCopiers[type] = copy;
+        return copy;
+    }
+
+    static object CopyList<T>(object source, Func<object?, object?> redirect)
+    {
+        var src = (List<T>)source;
+        if (typeof(T).IsValueType || typeof(T) == typeof(string)) return new List<T>(src);
+        var dst = new List<T>(src.Count);
+        foreach (var x in src) dst.Add((T)redirect(x)!);
+        return dst;
+    }
+
+    static object CopyArray<T>(object source, Func<object?, object?> redirect)
+    {
+        var src = (T[])source;
+        var dst = (T[])src.Clone();
+        if (typeof(T).IsValueType || typeof(T) == typeof(string)) return dst;
+        for (int i = 0; i < dst.Length; i++) dst[i] = (T)redirect(dst[i])!;
+        return dst;
     }
 
     /// <summary>A handler bound to a component of the copied subtree is rebound to that component's copy.</summary>

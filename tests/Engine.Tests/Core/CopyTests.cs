@@ -15,6 +15,9 @@ public class CopyTests
         public List<int> Numbers = new();
         public Texture? SharedTexture;
         [NoCopy] public int Cache = -1;
+        public readonly List<string> Fixed = new();
+        readonly Vector3 fixedPoint = new(1, 2, 3);
+        public Vector3 FixedPoint => fixedPoint;
         int secret;
         public int Secret { get => secret; set => secret = value; }
         public Action? Callback;
@@ -47,6 +50,7 @@ public class CopyTests
         a.Peers = new List<Link> { b, outsideLink, a }; a.PeerArray = new Link[] { b, outsideLink };
         a.Numbers = new List<int> { 1, 2 }; a.SharedTexture = tex; a.Cache = 99; a.Secret = 7; a.Extra = 2.5f;
         a.Callback = b.Hit;
+        a.Fixed.Add("kept");
         b.Peer = outsideLink; b.Other = root;
 
         var copy = SceneObject.Copy(root);
@@ -69,6 +73,9 @@ public class CopyTests
         Assert.Equal(-1, ca.Cache);
         Assert.Equal(7, ca.Secret);
         Assert.Equal(2.5f, ca.Extra);
+        Assert.Equal(new[] { "kept" }, ca.Fixed);           // read-only fields are copied too, into a new list
+        Assert.NotSame(a.Fixed, ca.Fixed);
+        Assert.Equal(new Vector3(1, 2, 3), ca.FixedPoint);
         Assert.Same(outsideLink, cb.Peer);
         Assert.Same(copy, cb.Other);
         ca.Callback!();
