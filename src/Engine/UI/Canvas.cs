@@ -159,4 +159,9 @@ public sealed class Canvas : Component
     }
     protected override void OnDisabled() => Unhook();
     protected override void OnUpdate() => UiInput.ProcessFrame();
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        if (!focused) UiInput.CancelPress();
+    }
 }

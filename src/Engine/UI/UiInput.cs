@@ -88,6 +88,9 @@ public static class UiInput
             e.Pressed = pressed ?? clickTarget;
             if (Focused.Exists() && (hitObject == null || !IsInside(hitObject, Focused.Owner))) Focused.EndEdit();
             if (pressed != null) Send<IPointerDownHandler>(pressed, h => h.OnPointerDown(e));
+            // A press anywhere on a list stops its glide, even on a button inside it.
+            for (var t = hitObject?.Transform; t != null; t = t.Parent)
+                if (t.Owner.GetComponent<ScrollView>() is { } list) list.Velocity = Vector2.Zero;
         }
 
         if (held && !down && dragTarget.Exists())
@@ -163,6 +166,21 @@ public static class UiInput
             try { call(h); }
             catch (Exception ex) { Log.Error($"{h.GetType().Name} pointer handler on '{target.Name}' failed: {ex.Message}"); }
         }
+    }
+
+    /// <summary>
+    /// Lets go of a press and a drag without a click, for when the window loses the focus and the release
+    /// would never arrive.
+    /// </summary>
+    internal static void CancelPress()
+    {
+        var e = current;
+        if (pressed.Exists()) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(e));
+        if (dragging && dragTarget.Exists()) Send<IPointerDragHandler>(dragTarget, h => h.OnDragEnd(e));
+        pressed = clickTarget = dragTarget = null;
+        dragging = false;
+        e.IsDragging = false;
+        e.Pressed = null;
     }
 
     internal static void ResetState()

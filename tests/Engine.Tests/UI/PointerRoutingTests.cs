@@ -181,4 +181,21 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "second" }, clicks);
         Assert.True(host.HasLog("boom", LogLevel.Error));
     }
+
+    [Fact]
+    public void Losing_the_window_focus_lets_go_of_a_press_without_a_click()
+    {
+        using var host = new TestHost();
+        var canvas = Canvas();
+        var clicks = new List<string>();
+        var b = Button(canvas, "b", new Vector2(100, 100), new Vector2(100, 100), clicks);
+        host.Step();
+        host.Input.MouseDown(0, P);
+        host.Step();
+        Assert.Equal(SelectionState.Pressed, b.State);
+        EngineHost.SetFocus(false);
+        host.Step(2);
+        Assert.NotEqual(SelectionState.Pressed, b.State);
+        Assert.Empty(clicks);
+    }
 }
