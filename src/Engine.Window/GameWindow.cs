@@ -86,6 +86,7 @@ public sealed class GameWindow
                 DoCaptures(backend);
                 Raylib.EndDrawing();
                 audio?.Update();
+                if (FrameCount == 1) Log.Info($"Window: first frame shown at {Screen.Width}x{Screen.Height}");
                 AfterFrame?.Invoke();
                 if (last) break;
             }

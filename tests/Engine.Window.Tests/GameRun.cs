@@ -97,6 +97,14 @@ public sealed class GameRun : IDisposable
         return false;
     }
 
+    /// <summary>Waits until the game has put its first frame on the screen.</summary>
+    public void WaitForFirstFrame()
+    {
+        if (!WaitForOutput("Window: first frame shown", 60)) throw new TimeoutException("no frame was shown\n" + Describe());
+        // The window system needs a moment to hand the frame on to screenshots.
+        Thread.Sleep(150);
+    }
+
     public string Describe() => $"exit: {(process.HasExited ? process.ExitCode.ToString() : "running")}\nstdout:\n{Stdout}\nstderr:\n{Stderr}";
 
     public void Dispose()

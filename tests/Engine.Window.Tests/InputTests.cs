@@ -20,8 +20,8 @@ public sealed class InputTests
     public void Mouse_keys_and_typing_reach_the_game_and_closing_the_window_quits_cleanly()
     {
         using var run = GameRun.Start(["--scene", "DrawTest", "--size", "1280x720", "--windowed"]);
-        string win = Xdo.FindWindow("Dino Jigsaw");
-        Thread.Sleep(500);
+        string win = Xdo.FindWindow(run);
+        run.WaitForFirstFrame();
 
         var before = WindowShot(win, run.DataDir, "before.png");
         Assert.True(Picture.Near(before.At(940, 460), (51, 102, 255)), $"target before: {before.At(940, 460)}");
@@ -60,18 +60,14 @@ public sealed class InputTests
     public void Focus_moving_to_another_window_and_back_reaches_the_game()
     {
         using var game = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"]);
-        string win = Xdo.FindWindow("Dino Jigsaw");
+        string win = Xdo.FindWindow(game);
+        game.WaitForFirstFrame();
         Xdo.Run("windowfocus", "--sync", win);
-        Thread.Sleep(300);
+        Thread.Sleep(200);
         using var other = GameRun.Start(["--scene", "DrawTest", "--size", "320x200"]);
-        string otherWin = "";
-        for (int i = 0; i < 100 && otherWin.Length == 0; i++)
-        {
-            otherWin = Xdo.Run("search", "--onlyvisible", "--name", "Dino Jigsaw").Split('\n', StringSplitOptions.RemoveEmptyEntries)
-                .FirstOrDefault(id => id != win) ?? "";
-            Thread.Sleep(100);
-        }
-        Assert.NotEqual("", otherWin);
+        string otherWin = Xdo.FindWindow(other);
+        Assert.NotEqual(win, otherWin);
+        other.WaitForFirstFrame();
         Xdo.Run("windowfocus", "--sync", otherWin);
         Assert.True(game.WaitForOutput("DrawTest: focus lost", 10), game.Describe());
         Xdo.Run("windowfocus", "--sync", win);

@@ -15,8 +15,8 @@ public sealed class ServicesTests
     {
         string conf = NullSoundConfig(Path.GetTempPath());
         using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"], env => env["ALSA_CONFIG_PATH"] = conf);
-        string win = Xdo.FindWindow("Dino Jigsaw");
-        Thread.Sleep(300);
+        string win = Xdo.FindWindow(run);
+        run.WaitForFirstFrame();
         Xdo.Key(win, "s");
         Assert.True(run.WaitForOutput("DrawTest: sound Audio/music_menu", 10), run.Describe());
         Assert.Contains("DrawTest: sound click streamed False playing True output True", run.Output);
@@ -44,8 +44,8 @@ public sealed class ServicesTests
     public void Game_screenshots_go_to_the_given_folder_at_double_size_and_the_clipboard_round_trips()
     {
         using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"]);
-        string win = Xdo.FindWindow("Dino Jigsaw");
-        Thread.Sleep(300);
+        string win = Xdo.FindWindow(run);
+        run.WaitForFirstFrame();
         Xdo.Key(win, "p");
         Assert.True(run.WaitForOutput("Screenshot saved", 10), run.Describe());
         var shot = Picture.Load(Path.Combine(run.DataDir, "super.png"));
@@ -88,8 +88,8 @@ public sealed class ServicesTests
         {
             using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"],
                 env => env["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH"));
-            string win = Xdo.FindWindow("Dino Jigsaw");
-            Thread.Sleep(300);
+            string win = Xdo.FindWindow(run);
+            run.WaitForFirstFrame();
             Xdo.Key(win, "u");
             for (int i = 0; i < 50 && !File.Exists(record); i++) Thread.Sleep(100);
             WindowCloser.RequestClose(win);
@@ -110,8 +110,8 @@ public sealed class ServicesTests
     {
         // 400 pictures of 250 × 250 one after another would need two pages if none were given back.
         using var run = GameRun.Start(["--scene", "DrawTest", "--size", "640x360"]);
-        string win = Xdo.FindWindow("Dino Jigsaw");
-        Thread.Sleep(300);
+        string win = Xdo.FindWindow(run);
+        run.WaitForFirstFrame();
         Xdo.Key(win, "k");
         Assert.True(run.WaitForOutput("DrawTest: churn done", 60), run.Describe());
         WindowCloser.RequestClose(win);

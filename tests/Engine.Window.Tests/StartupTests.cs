@@ -55,8 +55,8 @@ public sealed class StartupTests
     {
         var screen = ScreenSize();
         using var run = GameRun.Start(["--scene", "DrawTest", "--windowed", "--size", "640x360"]);
-        string win = Xdo.FindWindow("Dino Jigsaw");
-        Thread.Sleep(300);
+        string win = Xdo.FindWindow(run);
+        run.WaitForFirstFrame();
         Xdo.Key(win, "F11");
         Thread.Sleep(500);
         Assert.Contains($"Geometry: {screen.W}x{screen.H}", Xdo.Run("getwindowgeometry", win));
@@ -71,8 +71,8 @@ public sealed class StartupTests
     public void Resizing_the_window_resizes_the_frame_and_keeps_the_world_in_view()
     {
         using var run = GameRun.Start(["--scene", "DrawTest", "--windowed", "--size", "1280x720"]);
-        string win = Xdo.FindWindow("Dino Jigsaw");
-        Thread.Sleep(300);
+        string win = Xdo.FindWindow(run);
+        run.WaitForFirstFrame();
         Xdo.Run("windowsize", win, "900", "500");
         Thread.Sleep(600);
         string path = Path.Combine(run.DataDir, "resized.png");

@@ -18,13 +18,14 @@ public static class Xdo
         return output.Trim();
     }
 
-    /// <summary>The window id of the game whose title contains the text, waiting for it to appear.</summary>
-    public static string FindWindow(string title, int seconds = 30)
+    /// <summary>The window of one game run (by its process), waiting for it to appear.</summary>
+    public static string FindWindow(GameRun run, string title = "Dino Jigsaw", int seconds = 30)
     {
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < seconds)
         {
-            string ids = Run("search", "--onlyvisible", "--name", title);
+            if (run.HasExited) throw new InvalidOperationException("the game ended before its window appeared\n" + run.Describe());
+            string ids = Run("search", "--all", "--onlyvisible", "--pid", run.Pid.ToString(), "--name", title);
             string? first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
             if (first != null) return first;
             Thread.Sleep(100);
