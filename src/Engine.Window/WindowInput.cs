@@ -13,6 +13,9 @@ internal sealed class WindowInput
 
     internal static IReadOnlyList<(Key Key, KeyboardKey Raylib)> KeyMap => Keys;
 
+    // Held long enough, these keys press again (as in any text box); the others only report holding.
+    private static readonly HashSet<Key> Repeating = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down];
+
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
         string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
@@ -67,6 +70,8 @@ internal sealed class WindowInput
                 feed.SetKey(key, false);
                 continue;
             }
+            if (down && Raylib.IsKeyPressedRepeat(rl) && Repeating.Contains(key))
+                feed.SetKey(key, false);
             feed.SetKey(key, down);
         }
 

@@ -22,6 +22,7 @@ public sealed class DrawTestProbe : Component
     public Texture? Changing;
     private bool holding;
     private int churnLeft;
+    private int backspaces;
     private Texture? churned;
     private string typed = "";
     private readonly Action<DrawList> drawTexts;
@@ -42,6 +43,7 @@ public sealed class DrawTestProbe : Component
             Changing.Apply();
         }
         if (Input.GetKeyDown(Key.Escape)) Log.Info("DrawTest: back key");
+        if (Input.GetKeyDown(Key.Backspace)) Log.Info("DrawTest: backspace " + ++backspaces);
         if (Input.TypedText.Length > 0) typed += Input.TypedText;
         if (Input.GetKeyDown(Key.Enter))
         {

@@ -47,6 +47,13 @@ public sealed class InputTests
         Xdo.Key(win, "Return");
         Assert.True(run.WaitForOutput("DrawTest: typed abc", 10), run.Describe());
 
+        // Held, an editing key presses again and again, as in any text box.
+        Xdo.Run("windowfocus", "--sync", win);
+        Xdo.Run("keydown", "BackSpace");
+        Thread.Sleep(1500);
+        Xdo.Run("keyup", "BackSpace");
+        Assert.True(run.WaitForOutput("DrawTest: backspace 3", 10), run.Describe());
+
         Xdo.Click(win, 640, 360, button: 4);
         Assert.True(run.WaitForOutput("DrawTest: wheel up", 10), run.Describe());
         Xdo.Click(win, 640, 360, button: 3);
