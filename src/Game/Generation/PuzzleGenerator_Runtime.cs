@@ -148,24 +148,24 @@ public class PuzzleGenerator_Runtime : Component
         for (int i = 0; i < distinct.Length; i++)
             outlines[distinct[i]] = drawn[i];
 
-        var cuts = new (Texture texture, PuzzleElement element)[grid.Length];
+        // Textures are made and applied here on the calling thread; only the pixel work is spread out.
+        var cuts = new (Texture texture, int x, int y)[grid.Length];
         for (int index = 0; index < grid.Length; index++)
         {
             var k = kinds[index];
             var element = new PuzzleElement(k.top, k.left, k.bottom, k.right, outlines[k]);
             grid[index] = element;
-            var (_, _, w, h) = BlockOf(_image, element, index % _cols, index / _cols, _elementBaseSize, ratio);
+            var (x, y, w, h) = BlockOf(_image, element, index % _cols, index / _cols, _elementBaseSize, ratio);
             if (w < 1 || h < 1)
                 throw new InvalidOperationException("a " + _image.Width + "x" + _image.Height
                     + " picture is too small to cut into " + _cols + "x" + _rows + " pieces");
-            cuts[index] = (new Texture(w, h) { Wrap = TextureWrap.Clamp }, element);
+            cuts[index] = (new Texture(w, h) { Wrap = TextureWrap.Clamp }, x, y);
         }
 
         Parallel.For(0, grid.Length, index =>
         {
-            var element = grid[index];
-            var (x, y, _, _) = BlockOf(_image, element, index % _cols, index / _cols, _elementBaseSize, ratio);
-            element.CutInto(_image, x, y, cuts[index].texture);
+            var (texture, x, y) = cuts[index];
+            grid[index].CutInto(_image, x, y, texture);
         });
 
         for (int index = 0; index < grid.Length; index++)
