@@ -42,8 +42,13 @@ internal sealed class PieceGrid
 
     public void Insert(int slot, Box box)
     {
-        if (inserted[slot]) Remove(slot);
         var range = RangeOf(box);
+        if (inserted[slot] && ranges[slot] == range)
+        {
+            boxes[slot] = box;
+            return;
+        }
+        if (inserted[slot]) Remove(slot);
         ranges[slot] = range;
         inserted[slot] = true;
         boxes[slot] = box;
