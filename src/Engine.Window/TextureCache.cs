@@ -7,6 +7,9 @@ namespace Engine.Window;
 /// The GPU side of the engine's textures. A texture is uploaded the first time it is drawn after being
 /// applied (its version moved), small ones into the shared atlas pages, large or repeating ones into a
 /// texture of their own. Textures the game dropped are noticed by a periodic sweep and their room given back.
+/// Packed textures also get a half and a quarter size copy on their page, which the drawing picks when a
+/// texture is shown much smaller than it is (a zoomed-out board), so fine detail averages out instead of
+/// flickering; textures of their own get ordinary mipmaps for the same reason.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -21,7 +24,17 @@ internal sealed class TextureCache : IDisposable
         // Maps texture pixels to texture coordinates of whatever holds them: u = OffsetU + px * ScaleU.
         public float OffsetU, OffsetV, ScaleU, ScaleV;
         public bool Released;
+        // Smaller copies on atlas pages: index 0 is half size, 1 quarter size; LevelCount of them exist.
+        public readonly AtlasPage?[] LevelPage = new AtlasPage?[MaxLevels];
+        public readonly PixelRect[] LevelSlot = new PixelRect[MaxLevels];
+        public readonly float[] LevelOffsetU = new float[MaxLevels], LevelOffsetV = new float[MaxLevels];
+        public readonly uint[] LevelId = new uint[MaxLevels];
+        public int LevelCount;
     }
+
+    internal const int MaxLevels = 2;
+    /// <summary>Below this side a texture gets no smaller copies.</summary>
+    private const int MinLevelSide = 8;
 
     private readonly Atlas atlas;
     private readonly ConditionalWeakTable<Texture, Entry> entries = new();
@@ -75,6 +88,7 @@ internal sealed class TextureCache : IDisposable
 
     private void FreeStorage(Entry e)
     {
+        FreeLevels(e);
         if (e.Page != null)
         {
             atlas.Free(e.Page, e.Slot);
@@ -86,6 +100,67 @@ internal sealed class TextureCache : IDisposable
             e.Own = default;
         }
         e.Id = 0;
+    }
+
+    private void FreeLevels(Entry e)
+    {
+        for (int i = 0; i < e.LevelCount; i++)
+        {
+            if (e.LevelPage[i] is { } p) atlas.Free(p, e.LevelSlot[i]);
+            e.LevelPage[i] = null;
+            e.LevelId[i] = 0;
+        }
+        e.LevelCount = 0;
+    }
+
+    /// <summary>Halves an image (premultiplied RGBA) with a 2 × 2 box filter; odd edges repeat their last pixel.</summary>
+    internal static byte[] Half(ReadOnlySpan<byte> src, int w, int h, out int hw, out int hh)
+    {
+        hw = (w + 1) / 2;
+        hh = (h + 1) / 2;
+        var dst = new byte[hw * hh * 4];
+        for (int y = 0; y < hh; y++)
+        {
+            int y0 = 2 * y, y1 = Math.Min(2 * y + 1, h - 1);
+            for (int x = 0; x < hw; x++)
+            {
+                int x0 = 2 * x, x1 = Math.Min(2 * x + 1, w - 1);
+                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
+                int o = (y * hw + x) * 4;
+                for (int k = 0; k < 4; k++)
+                    dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+            }
+        }
+        return dst;
+    }
+
+    private void UploadLevels(Entry e, ReadOnlySpan<byte> level0)
+    {
+        int wanted = 0;
+        for (int side = Math.Min(e.Width, e.Height); wanted < MaxLevels && side >= MinLevelSide * 2; side /= 2) wanted++;
+        if (e.LevelCount != wanted) FreeLevels(e);
+        byte[]? prev = null;
+        int w = e.Width, h = e.Height;
+        for (int i = 0; i < wanted; i++)
+        {
+            var next = Half(prev ?? level0, w, h, out int nw, out int nh);
+            if (i >= e.LevelCount)
+            {
+                var (page, slot) = atlas.Place(nw, nh);
+                e.LevelPage[i] = page;
+                e.LevelSlot[i] = slot;
+            }
+            var p = e.LevelPage[i]!;
+            p.Upload(e.LevelSlot[i], next, nw, nh);
+            float s = p.Size;
+            e.LevelId[i] = p.Id;
+            e.LevelOffsetU[i] = (e.LevelSlot[i].X + AtlasPage.Border) / s;
+            e.LevelOffsetV[i] = (e.LevelSlot[i].Y + AtlasPage.Border) / s;
+            prev = next;
+            w = nw;
+            h = nh;
+        }
+        e.LevelCount = wanted;
     }
 
     private unsafe void Upload(Texture texture, Entry e)
@@ -121,6 +196,7 @@ internal sealed class TextureCache : IDisposable
             e.ScaleV = 1 / s;
             e.OffsetU = (e.Slot.X + AtlasPage.Border) / s;
             e.OffsetV = (e.Slot.Y + AtlasPage.Border) / s;
+            UploadLevels(e, scratch.AsSpan(0, bytes));
             return;
         }
 
@@ -136,7 +212,17 @@ internal sealed class TextureCache : IDisposable
                 Raylib.UpdateTexture(e.Own, p);
             }
         }
-        Raylib.SetTextureFilter(e.Own, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (texture.Filter == FilterMode.Point)
+        {
+            Raylib.SetTextureFilter(e.Own, TextureFilter.Point);
+        }
+        else
+        {
+            var own = e.Own;
+            Raylib.GenTextureMipmaps(ref own);
+            e.Own = own;
+            Raylib.SetTextureFilter(e.Own, TextureFilter.Trilinear);
+        }
         Raylib.SetTextureWrap(e.Own, texture.Wrap == Engine.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         e.Id = e.Own.Id;
         e.ScaleU = 1f / w;

@@ -129,11 +129,15 @@ internal sealed class WindowBackend : IDisposable
     /// <summary>Sends everything queued to the GPU (before reading the frame back).</summary>
     public void FlushDrawing() => batch.Flush();
 
-    private static void SetView(RectF view, RectF viewport)
+    // Screen pixels per unit of the current view, to tell how small a quad is drawn.
+    private float pixelsPerUnit = 1;
+
+    private void SetView(RectF view, RectF viewport)
     {
         Rlgl.Viewport((int)MathF.Round(viewport.X), (int)MathF.Round(viewport.Y),
             Math.Max(1, (int)MathF.Round(viewport.Width)), Math.Max(1, (int)MathF.Round(viewport.Height)));
         float w = view.Width == 0 ? 1 : view.Width, h = view.Height == 0 ? 1 : view.Height;
+        pixelsPerUnit = MathF.Abs(viewport.Height / h);
         // y up on both sides: world and screen share the GL's own orientation.
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(view.X, view.X + w, view.Y, view.Y + h, -10, 10));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -211,9 +215,33 @@ internal sealed class WindowBackend : IDisposable
         var e = textures.Get(q.Texture);
         if (e.Id == 0) return;
         var s = q.Source;
-        float u0 = e.OffsetU + s.X * e.ScaleU, v0 = e.OffsetV + s.Y * e.ScaleV;
-        float u1 = e.OffsetU + (s.X + s.Width) * e.ScaleU, v1 = e.OffsetV + (s.Y + s.Height) * e.ScaleV;
-        batch.Quad(e.Id, q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft, u0, v0, u1, v1, r, g, b, a);
+        int level = e.LevelCount == 0 ? 0 : Level(q, s, e.LevelCount);
+        uint id = e.Id;
+        float ou = e.OffsetU, ov = e.OffsetV, f = 1;
+        if (level > 0)
+        {
+            id = e.LevelId[level - 1];
+            ou = e.LevelOffsetU[level - 1];
+            ov = e.LevelOffsetV[level - 1];
+            f = 1f / (1 << level);
+        }
+        float u0 = ou + s.X * f * e.ScaleU, v0 = ov + s.Y * f * e.ScaleV;
+        float u1 = ou + (s.X + s.Width) * f * e.ScaleU, v1 = ov + (s.Y + s.Height) * f * e.ScaleV;
+        batch.Quad(id, q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft, u0, v0, u1, v1, r, g, b, a);
+    }
+
+    /// <summary>
+    /// Which copy to sample: 0 full size, 1 half, 2 quarter, by how many texels fall on one screen pixel
+    /// along the less shrunk side (the nearest level, as mipmapping without blending picks it).
+    /// </summary>
+    private int Level(QuadItem q, RectF s, int available)
+    {
+        float wPx = Vector2.Distance(q.BottomLeft, q.BottomRight) * pixelsPerUnit;
+        float hPx = Vector2.Distance(q.BottomLeft, q.TopLeft) * pixelsPerUnit;
+        if (wPx <= 0 || hPx <= 0) return 0;
+        float ratio = MathF.Min(MathF.Abs(s.Width) / wPx, MathF.Abs(s.Height) / hPx);
+        int level = ratio >= 2.83f ? 2 : ratio >= 1.41f ? 1 : 0;
+        return Math.Min(level, available);
     }
 
     private void DrawTriangles(TrianglesItem t)

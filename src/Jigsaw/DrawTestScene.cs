@@ -75,6 +75,17 @@ public static class DrawTestScene
         edgeSr.SortingOrder = 1;
         edgeObj.Transform.Position = new Vector3(4.5f, 1.2f, 0);
 
+        // A fine checkerboard drawn at about a quarter of its size must average out to grey, not flicker
+        // between black and white pixels.
+        var checker = new Texture(64, 64) { Name = "Checker" };
+        for (int y = 0; y < 64; y++)
+        for (int x = 0; x < 64; x++)
+            checker.SetPixel(x, y, ((x + y) & 1) == 0 ? new Color(0, 0, 0) : new Color(1, 1, 1));
+        checker.Apply();
+        var checkerObj = new SceneObject("Checker");
+        checkerObj.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(checker, new RectF(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 64 / 0.15f);
+        checkerObj.Transform.Position = new Vector3(2, 1.5f, 0);
+
         var changing = Solid(8, new Color(1, 1, 1));
         var change = new SceneObject("Changing");
         change.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(changing, new RectF(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8);

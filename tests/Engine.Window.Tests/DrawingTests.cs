@@ -62,6 +62,18 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     }
 
     [Fact]
+    public void A_fine_pattern_drawn_much_smaller_averages_out_instead_of_aliasing()
+    {
+        // A 64 × 64 one-pixel checkerboard drawn 15 px wide around (840, 210).
+        for (int y = 205; y <= 215; y++)
+        for (int x = 835; x <= 845; x++)
+        {
+            var px = Shot.At(x, y);
+            Assert.True(px.R is > 80 and < 175, $"pixel ({x}, {y}) is {px}: the pattern aliases");
+        }
+    }
+
+    [Fact]
     public void Transparent_edges_filter_without_a_dark_fringe()
     {
         // Opaque white next to transparent black, magnified 25 times over a white square at (1090, 240).
