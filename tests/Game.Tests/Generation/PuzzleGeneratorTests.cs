@@ -112,6 +112,25 @@ public class PuzzleGeneratorTests
     }
 
     [Fact]
+    public void Sides_are_drawn_in_reading_order_bottom_then_right()
+    {
+        using var host = new TestHost();
+        var generator = Generator(Pictures.Tab(), 5, 4);
+        generator.puzzleGrid = new PuzzleElement[20];
+        GameRandom.Seed(321);
+        generator.GeneratePuzzlePieces(5, 4, generator.subElement!, 200, Pictures.Noise(500, 400));
+
+        GameRandom.Seed(321);
+        for (int row = 0; row < 4; row++)
+            for (int column = 0; column < 5; column++)
+            {
+                var e = At(generator, column, row);
+                if (row < 3) Assert.Equal(2 * GameRandom.Range(-1, 1) + 1, e.bottom);
+                if (column < 4) Assert.Equal(2 * GameRandom.Range(-1, 1) + 1, e.right);
+            }
+    }
+
+    [Fact]
     public void Pivots_sit_at_the_top_left_corner_of_the_base_square()
     {
         using var host = new TestHost();
