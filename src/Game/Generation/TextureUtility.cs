@@ -108,12 +108,19 @@ public static partial class TextureUtility
     {
         var request = DownloadRequest.Get(_path);
         var deadline = DateTime.UtcNow.AddSeconds(LoadWaitLimitSeconds);
-        while (!request.IsDone && DateTime.UtcNow < deadline)
-            Thread.Sleep(1);
-
-        if (!request.IsDone || request.Error != null)
+        while (!request.IsDone)
         {
-            LogWrongSource(_path, request.IsDone ? request.Error! : "the request did not finish");
+            if (DateTime.UtcNow > deadline)
+            {
+                request.Abort();
+                deadline = DateTime.MaxValue;
+            }
+            Thread.Sleep(1);
+        }
+
+        if (request.Error != null)
+        {
+            LogWrongSource(_path, request.Error);
             return null;
         }
         return request.GetTexture();
