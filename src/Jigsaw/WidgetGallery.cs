@@ -495,10 +495,12 @@ public static class WidgetGallery
         try
         {
             using var doc = JsonDocument.Parse(text.Text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return table;
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 var e = entry.Value;
-                float Get(string k) => e.TryGetProperty(k, out var v) && v.TryGetSingle(out var f) ? f : 0;
+                if (e.ValueKind != JsonValueKind.Object) continue;
+                float Get(string k) => e.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && f >= 0 ? f : 0;
                 table[entry.Name] = new Vector4(Get("left"), Get("bottom"), Get("right"), Get("top"));
             }
         }
