@@ -112,11 +112,10 @@ public sealed class Label : Graphic
     {
         var placed = Place(rect, out var layout);
         float scale = paint.Map.VerticalScale;
-        string text = layout.Text;
         foreach (var (line, topLeft) in placed)
         {
             if (line.Length == 0) continue;
-            paint.Sink.Text(UsedFont, layout.Size * scale, text.Substring(line.Start, line.Length),
+            paint.Sink.Text(UsedFont, layout.Size * scale, line.Text,
                 paint.Map.Apply(topLeft), paint.Color, Spacing * scale);
         }
         if (CaretIndex >= 0) PaintCaret(paint, rect, placed, layout);

@@ -24,6 +24,11 @@ internal sealed record TextLayout(string Text, float Size, float LineAdvance, IR
         var lines = new List<TextLine>();
         float advance = size * 1.2f * lineSpacing;
         float Measure(int start, int length) => length <= 0 ? 0 : measurer.Measure(font, text.Substring(start, length), size, spacing).X;
+        TextLine Line(int start, int length)
+        {
+            string s = length <= 0 ? "" : text.Substring(start, length);
+            return new TextLine(start, length, length <= 0 ? 0 : measurer.Measure(font, s, size, spacing).X, s);
+        }
 
         int paragraph = 0;
         while (paragraph <= text.Length)
@@ -32,7 +37,7 @@ internal sealed record TextLayout(string Text, float Size, float LineAdvance, IR
             if (end < 0) end = text.Length;
             int lineEnd = end > paragraph && text[end - 1] == '\r' ? end - 1 : end;
             if (!wrap || maxWidth <= 0)
-                lines.Add(new TextLine(paragraph, lineEnd - paragraph, Measure(paragraph, lineEnd - paragraph)));
+                lines.Add(Line(paragraph, lineEnd - paragraph));
             else
                 WrapParagraph(paragraph, lineEnd);
             if (end >= text.Length) break;
@@ -43,7 +48,7 @@ internal sealed record TextLayout(string Text, float Size, float LineAdvance, IR
         void WrapParagraph(int from, int to)
         {
             int start = from;
-            if (start == to) { lines.Add(new TextLine(start, 0, 0)); return; }
+            if (start == to) { lines.Add(new TextLine(start, 0, 0, "")); return; }
             while (start < to)
             {
                 int lastBreak = -1;
@@ -60,7 +65,7 @@ internal sealed record TextLayout(string Text, float Size, float LineAdvance, IR
                 int cut = i >= to ? to : (lastBreak > start ? lastBreak : i);
                 int len = cut - start;
                 while (len > 0 && text[start + len - 1] == ' ') len--;
-                lines.Add(new TextLine(start, len, Measure(start, len)));
+                lines.Add(Line(start, len));
                 start = cut;
                 while (start < to && text[start] == ' ') start++;
             }

@@ -16,8 +16,15 @@ internal static class UiSystem
         var roots = new List<Canvas>(all.Count);
         foreach (var c in all)
             if (c.IsActiveAndEnabled && !IsNested(c)) roots.Add(c);
-        // A stable sort: equal sorting orders keep scene order.
-        return roots.Select((c, i) => (c, i)).OrderBy(x => x.c.SortingOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
+        // Insertion sort, stable: equal sorting orders keep scene order (and there are only a few canvases).
+        for (int i = 1; i < roots.Count; i++)
+        {
+            var c = roots[i];
+            int j = i - 1;
+            while (j >= 0 && roots[j].SortingOrder > c.SortingOrder) { roots[j + 1] = roots[j]; j--; }
+            roots[j + 1] = c;
+        }
+        return roots;
     }
 
     internal static void Reset()
@@ -168,17 +175,31 @@ internal static class UiSystem
     {
         var o = t.Owner;
         if (!o.ActiveSelf) return;
-        var group = o.GetComponent<GroupOpacity>();
+        // One pass over the components (no lists): this runs for every interface object twice a frame.
+        GroupOpacity? group = null;
+        RectTransform? rt = null;
+        ClipRect? clipper = null;
+        bool hasGraphic = false;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case GroupOpacity g when group == null: group = g; break;
+                case RectTransform r when rt == null: rt = r; break;
+                case ClipRect k when clipper == null: clipper = k; break;
+                case Graphic: hasGraphic = true; break;
+            }
+        }
         if (group != null && group.Enabled)
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksPointer;
         }
-        var rt = o.GetComponent<RectTransform>();
-        var graphics = o.GetComponents<Graphic>();
-        var clipper = o.GetComponent<ClipRect>();
         bool clips = clipper != null && clipper.Enabled && rt != null;
-        if (rt == null && graphics.Count > 0) rt = RectTransform.Of(o);
+        if (rt == null && hasGraphic) rt = RectTransform.Of(o);
         UiAffine map = default;
         RectF rect = default;
         if (rt != null)
@@ -186,8 +207,9 @@ internal static class UiSystem
             map = UiAffine.FromTransform(t).Then(worldToScreen);
             rect = rt.Rect;
         }
-        for (int i = 0; i < graphics.Count; i++)
-            if (graphics[i].Enabled) v.Graphic(graphics[i], map, rect, alpha, blocks, clip);
+        if (hasGraphic)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic g && !g.IsDestroyed && g.Enabled) v.Graphic(g, map, rect, alpha, blocks, clip);
         if (clips)
         {
             var bounds = UiRects.Bounds(map, rect);
