@@ -75,6 +75,9 @@ internal sealed class WindowInput
             feed.SetKey(key, down);
         }
 
+        if (Raylib.IsFileDropped())
+            foreach (string path in Raylib.GetDroppedFiles()) feed.AddDroppedFile(path);
+
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x20 || c == 0x7F || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;

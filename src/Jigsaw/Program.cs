@@ -32,6 +32,7 @@ public static class Program
         Log.FileEnabled = true;
         if (options.BenchSprites != null) return SpriteBenchmark.Run(options.BenchSprites, options);
 
+        Game.GameScenes.RegisterAll();
         DrawTestScene.Register();
         WidgetGallery.Register();
         RectReporter.Start(options.LogRects);

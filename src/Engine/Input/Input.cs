@@ -16,6 +16,8 @@ public static class Input
     public static string TypedText { get; private set; } = "";
     public static bool AnyKeyDown { get; private set; }
     public static int TouchCount => touches.Count;
+    /// <summary>Files dropped onto the window this frame, full paths, in the order they came.</summary>
+    public static IReadOnlyList<string> DroppedFiles { get; private set; } = Array.Empty<string>();
 
     public static bool GetMouseButton(int b) => (uint)b < (uint)held.Length && held[b];
     public static bool GetMouseButtonDown(int b) => (uint)b < (uint)down.Length && down[b];
@@ -54,6 +56,7 @@ public static class Input
         MouseWheel = f.wheel;
         TypedText = f.text.Length == 0 ? "" : f.text.ToString();
         ApplyTouches(f);
+        DroppedFiles = f.droppedFiles.Count == 0 ? Array.Empty<string>() : f.droppedFiles.ToArray();
         f.ClearFrameEvents();
     }
 
@@ -96,5 +99,6 @@ public static class Input
         MouseWheel = 0;
         TypedText = "";
         AnyKeyDown = false;
+        DroppedFiles = Array.Empty<string>();
     }
 }

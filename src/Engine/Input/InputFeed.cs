@@ -23,6 +23,7 @@ public sealed class InputFeed
     internal float wheel;
     internal readonly StringBuilder text = new();
     internal readonly List<(int id, Vector2 pos, bool down, bool canceled)> touchEvents = new();
+    internal readonly List<string> droppedFiles = new();
 
     public Vector2 MousePosition => mouse;
 
@@ -54,6 +55,8 @@ public sealed class InputFeed
     public void TouchMove(int id, Vector2 position) => touchEvents.Add((id, position, true, false));
     public void TouchUp(int id, Vector2 position) => touchEvents.Add((id, position, false, false));
     public void TouchCancel(int id) => touchEvents.Add((id, default, false, true));
+    /// <summary>A file the player dropped onto the window (its full path).</summary>
+    public void AddDroppedFile(string path) { if (!string.IsNullOrEmpty(path)) droppedFiles.Add(path); }
 
     /// <summary>Lets go of everything (the window lost focus, say).</summary>
     public void ReleaseAll()
@@ -69,5 +72,6 @@ public sealed class InputFeed
         wheel = 0;
         text.Clear();
         touchEvents.Clear();
+        droppedFiles.Clear();
     }
 }

@@ -46,6 +46,7 @@ public sealed class TestInput
     }
 
     public void TypeText(string text) => Feed.AddText(text);
+    public void DropFile(string path) => Feed.AddDroppedFile(path);
 
     public void TouchDown(int id, Vector2 pos) => Feed.TouchDown(id, pos);
     public void TouchMove(int id, Vector2 pos) => Feed.TouchMove(id, pos);

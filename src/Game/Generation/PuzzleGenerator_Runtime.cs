@@ -27,6 +27,9 @@ public class PuzzleGenerator_Runtime : Component
     public float allowedDistance = 0.75f;
     public float allowedRotation = 10;
     public bool randomizeRotation;
+    /// <summary>Zero or more: the pattern of tabs for this number, the same every time (a level's own cut);
+    /// negative: a new pattern each time.</summary>
+    public int seed = -1;
     public string? path;
     public Texture? image;
     public PuzzleElement[]? puzzleGrid;
@@ -42,7 +45,7 @@ public class PuzzleGenerator_Runtime : Component
 
         image = _image;
         puzzle = null;
-        GameRandom.Seed(DateTime.Now.Millisecond);
+        GameRandom.Seed(seed >= 0 ? seed : DateTime.Now.Millisecond);
 
         SceneObject? root = null;
         try

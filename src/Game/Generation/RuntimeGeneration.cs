@@ -1,0 +1,71 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Cuts a picture into a new board while the game runs and hands it to the game controller: two controls
+/// set the rows and columns, one action cuts the picture in memory (or downloads <see cref="pathToImage"/>
+/// first), replaces the board and background in play, and starts play again.
+/// </summary>
+public sealed class RuntimeGeneration : Component
+{
+    public Texture? image;
+    public bool generateBackground = true;
+    public bool alignWithCamera = true;
+    public bool clearOldSaves = true;
+    public string? pathToImage;
+    public PuzzleGenerator_Runtime? puzzleGenerator;
+    public GameController? gameController;
+    public Label? rows;
+    public Label? cols;
+
+    public void SetRows(float _amount)
+    {
+        int n = (int)_amount;
+        if (puzzleGenerator != null) puzzleGenerator.rows = n;
+        if (rows != null) rows.Text = n.ToString();
+    }
+
+    public void SetCols(float _amount)
+    {
+        int n = (int)_amount;
+        if (puzzleGenerator != null) puzzleGenerator.cols = n;
+        if (cols != null) cols.Text = n.ToString();
+    }
+
+    public void GeneratePuzzle()
+    {
+        if (puzzleGenerator == null || gameController == null)
+        {
+            Log.Warning("Please assign puzzleGenerator and gameController to " + Name + "RuntimeGenerator");
+            return;
+        }
+        gameController.Enabled = false;
+        if (gameController.puzzle.Exists()) SceneObject.Destroy(gameController.puzzle.Owner);
+        if (gameController.background.Exists()) SceneObject.Destroy(gameController.background.Owner);
+        gameController.puzzle = null;
+        gameController.background = null;
+
+        if (image != null) gameController.puzzle = puzzleGenerator.CreatePuzzleFromImage(image);
+        else puzzleGenerator.CreateFromExternalImage(pathToImage ?? "");
+        StartRoutine(StartPuzzleWhenReady());
+    }
+
+    public IEnumerator StartPuzzleWhenReady()
+    {
+        while (puzzleGenerator == null || puzzleGenerator.puzzle == null)
+            yield return null;
+        PuzzleController board = puzzleGenerator.puzzle;
+        if (clearOldSaves)
+        {
+            PreferenceStore.DeleteKey(board.Name);
+            PreferenceStore.DeleteKey(board.Name + "_Positions");
+        }
+        if (gameController == null) yield break;
+        gameController.puzzle = board;
+        if (alignWithCamera) board.AlignWithCameraCenter(gameController.gameCamera, true, 0);
+        if (generateBackground) gameController.background = board.GenerateBackground(puzzleGenerator.image, true);
+        gameController.Enabled = true;
+    }
+}

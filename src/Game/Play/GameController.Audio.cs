@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Game;
+
+// Music and sounds, each with a switch the player's choice keeps across levels and runs.
+public sealed partial class GameController
+{
+    public const string MusicKey = "MusicPlayer";
+    public const string SoundKey = "SoundPlayer";
+
+    public void LoadAudioActivity()
+    {
+        if (PreferenceStore.HasKey(MusicKey) && musicPlayer != null)
+        {
+            bool on = PreferenceStore.GetInt(MusicKey) > 0;
+            musicPlayer.Enabled = on;
+            musicToggleUI?.SetIsOnWithoutNotify(on);
+        }
+        if (PreferenceStore.HasKey(SoundKey) && soundPlayer != null)
+        {
+            bool on = PreferenceStore.GetInt(SoundKey) > 0;
+            soundPlayer.Enabled = on;
+            soundToggleUI?.SetIsOnWithoutNotify(on);
+        }
+    }
+
+    public void SetMusicActive(bool _enabled)
+    {
+        if (musicPlayer == null) return;
+        musicPlayer.Enabled = _enabled;
+        musicToggleUI?.SetIsOnWithoutNotify(_enabled);
+        PreferenceStore.SetInt(MusicKey, _enabled ? 1 : 0);
+        PlayMusic(musicMain, true);
+    }
+
+    public void SetSoundActive(bool _enabled)
+    {
+        if (soundPlayer == null) return;
+        soundPlayer.Enabled = _enabled;
+        soundToggleUI?.SetIsOnWithoutNotify(_enabled);
+        PreferenceStore.SetInt(SoundKey, _enabled ? 1 : 0);
+    }
+
+    public void PlayMusic(AudioClip? _music, bool _loop)
+    {
+        if (musicPlayer == null || !musicPlayer.Enabled || _music == null) return;
+        musicPlayer.Loop = _loop;
+        PlayMusic(_music);
+    }
+
+    public void PlayMusic(AudioClip? _music)
+    {
+        if (musicPlayer == null || !musicPlayer.Enabled || _music == null) return;
+        musicPlayer.Clip = _music;
+        musicPlayer.Stop();
+        musicPlayer.Play();
+    }
+
+    public void PlaySound(AudioClip? _sound)
+    {
+        if (soundPlayer == null || !soundPlayer.Enabled || _sound == null) return;
+        soundPlayer.PlayOneShot(_sound);
+    }
+}

@@ -1,0 +1,330 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Runs one level in the play scene: places the chosen level's board, restores the state of play, feeds the
+/// pointer to the board each frame, answers the board with sounds and the win, and owns pausing and
+/// restarting. The timer, hints and saved play, the background and the audio live in the other
+/// GameController files.
+/// </summary>
+public sealed partial class GameController : Component
+{
+    public const string LevelNameKey = "LevelName";
+    public const string LevelsPath = "Levels/";
+    public const string BoardObjectName = "Puzzle";
+    public static readonly Vector3 LevelPosition = new(-7.3f, 4.26f, 1);
+
+    public Camera? gameCamera;
+    public PuzzleController? puzzle;
+    public bool findByTag;
+    public Renderer? background;
+    public bool adjustBackground = true;
+    public float backgroundTransparency = 0.1f;
+    public SceneObject? pauseUI;
+    public SceneObject? winUI;
+    public SceneObject? loseUI;
+    public Label? hintCounterUI;
+    public Label? timerCounterUI;
+    public Toggle? musicToggleUI, soundToggleUI;
+    public AudioSource? musicPlayer;
+    public AudioClip? musicMain, musicWin, musicLose;
+    public AudioSource? soundPlayer;
+    public AudioClip? soundGrab, soundDrop, soundAssemble;
+    public float timer;
+    public int hintLimit = -1;
+    public bool invertRules;
+    public CameraController? cameraScript;
+    public float timerTime = 20;
+    public float remainingTime;
+    public bool gameFinished;
+    public int remainingHints;
+    public Color backgroundColor;
+    public static Vector3 oldPointerPosition;
+    /// <summary>The own-picture screen: Escape closes it rather than pausing.</summary>
+    public PictureBrowser? pictureBrowser;
+
+    /// <summary>Where the level's board was placed from; empty until the first enabling placed one.</summary>
+    [NoCopy] public SceneObject? placedLevel;
+    /// <summary>Set once the level's template was looked for, so enabling again (after a board was handed
+    /// over at run time) plays the board in hand instead of placing the level a second time.</summary>
+    [NoCopy] bool levelLookedUp;
+    [NoCopy] Vector2 lastMouse;
+
+    /// <summary>Degrees per frame that Q and E turn a held piece by, before the board's own speed.</summary>
+    public float keyTurnStep = 1.2f;
+    /// <summary>Degrees of turn per pixel of sideways right-button drag.</summary>
+    public float rightDragTurnPerPixel = 0.5f;
+
+    /// <summary>The name stored for the level, or the first of the catalogue when it is missing or no level has it.</summary>
+    public static string ChosenLevelName()
+    {
+        string first = Common.LevelNames[0];
+        if (!PreferenceStore.HasKey(LevelNameKey))
+        {
+            Log.Warning("No level chosen yet; opening " + first);
+            return first;
+        }
+        string name = PreferenceStore.GetString(LevelNameKey, first);
+        if (!Templates.IsRegistered(LevelsPath + name))
+        {
+            Log.Warning("There is no level named \"" + name + "\"; opening " + first);
+            return first;
+        }
+        return name;
+    }
+
+    protected override void OnEnabled()
+    {
+        EventManager.StartListening(EventNames.RestartEvent, RestartEvent);
+        EventManager.StartListening(EventNames.GameSaveProgress, GameSaveProgress);
+
+        gameCamera ??= Camera.Main;
+        if (gameCamera != null)
+        {
+            gameCamera.Orthographic = true;
+            cameraScript = gameCamera.GetComponent<CameraController>();
+        }
+
+        if (soundPlayer == null && (soundGrab != null || soundDrop != null || soundAssemble != null))
+            soundPlayer = NewSource();
+        if (musicPlayer == null && (musicMain != null || musicWin != null || musicLose != null))
+            musicPlayer = NewSource();
+
+        if (!levelLookedUp)
+        {
+            levelLookedUp = true;
+            PlaceLevel();
+        }
+
+        if (StartPuzzle(puzzle))
+        {
+            puzzle!.SetPiecesActive(true);
+            PrepareBackground(background);
+        }
+
+        Load();
+        LoadAudioActivity();
+        PlayMusic(musicMain, true);
+
+        if (winUI != null) winUI.SetActive(false);
+        if (loseUI != null) loseUI.SetActive(false);
+        if (pauseUI != null) pauseUI.SetActive(false);
+        if (timerCounterUI != null) timerCounterUI.Owner.SetActive(timer > 0);
+        if (hintCounterUI != null)
+        {
+            hintCounterUI.Owner.SetActive(remainingHints > 0);
+            hintCounterUI.Text = remainingHints.ToString();
+            hintCounterUI.Text = "unlimited";
+        }
+        timerTime = GameTime.Time + remainingTime;
+        GameTime.TimeScale = 1;
+
+        if (!puzzle.Exists()) Enabled = false;
+    }
+
+    AudioSource NewSource()
+    {
+        var source = Owner.AddComponent<AudioSource>();
+        source.PlayOnEnable = false;
+        return source;
+    }
+
+    void PlaceLevel()
+    {
+        string name = ChosenLevelName();
+        SceneObject? template = Resources.Load<SceneObject>(LevelsPath + name);
+        if (template == null)
+        {
+            Log.Warning("The level " + name + " could not be loaded");
+            return;
+        }
+        placedLevel = SceneObject.Copy(template, LevelPosition, Quaternion.Identity);
+        placedLevel.SetActive(true);
+        Transform? boardObject = FindBoardObject(placedLevel.Transform);
+        if (boardObject != null)
+        {
+            puzzle = boardObject.Owner.GetComponent<PuzzleController>();
+            boardObject.Owner.Name = name;
+        }
+        if (findByTag && background == null)
+            background = SceneObject.FindWithTag(PuzzleController.BackgroundTag)?.GetComponent<Renderer>();
+    }
+
+    static Transform? FindBoardObject(Transform root)
+    {
+        if (root.Owner.Name == BoardObjectName) return root;
+        return root.FindChild(BoardObjectName) ?? SceneObject.Find(BoardObjectName)?.Transform;
+    }
+
+    protected override void OnDisabled()
+    {
+        EventManager.StopListening(EventNames.RestartEvent, RestartEvent);
+        EventManager.StopListening(EventNames.GameSaveProgress, GameSaveProgress);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyUp(Key.Escape))
+        {
+            if (pictureBrowser != null && pictureBrowser.IsOpen) pictureBrowser.Close();
+            else Pause();
+        }
+
+        if (puzzle.Exists() && GameTime.TimeScale > 0 && !gameFinished)
+        {
+            Vector3 pointer = GetPointerPosition(gameCamera);
+            bool held = Input.TouchCount > 0 || Input.GetMouseButton(0);
+            bool cameraMoving = cameraScript.Exists() && cameraScript.IsCameraMoved();
+            bool drag = held && !cameraMoving && (puzzle.GetCurrentPiece() != null || !UiInput.IsPointerOverControl());
+            PuzzlePiece? heldBefore = puzzle.GetCurrentPiece();
+            PuzzleState state = puzzle.ProcessPuzzle(pointer, drag, GetRotationDirection());
+            switch (state)
+            {
+                case PuzzleState.DragPiece: PlaySound(soundGrab); break;
+                case PuzzleState.ReturnPiece: PlaySound(soundAssemble); ShowPlacedCount(heldBefore); break;
+                case PuzzleState.DropPiece: PlaySound(soundDrop); break;
+                case PuzzleState.PuzzleAssembled: Win(); break;
+            }
+            ProcessTimer();
+        }
+        else if (gameFinished && (loseUI == null || !loseUI.ActiveSelf) && !invertRules)
+        {
+            ShowBackground();
+        }
+
+        if (cameraScript.Exists() && puzzle.Exists())
+            cameraScript.Enabled = puzzle.GetCurrentPiece() == null;
+        lastMouse = Input.MousePosition;
+    }
+
+    // A small count over the piece that just went home tells the player how far along they are.
+    void ShowPlacedCount(PuzzlePiece? placedPiece)
+    {
+        if (puzzle?.pieces == null || puzzle.movedPieces == null) return;
+        int placed = puzzle.pieces.Length - puzzle.movedPieces.Count;
+        SceneObject mark = placedPiece?.transform.Owner ?? Owner;
+        EventManager.TriggerEvent(EventNames.EffectManager_TextCrit, mark, placed + "/" + puzzle.pieces.Length, "0");
+    }
+
+    void Win()
+    {
+        if (background != null && !invertRules) puzzle!.SetPiecesActive(false);
+        if (winUI != null)
+        {
+            PreferenceStore.SetInt(puzzle!.Name + "_wined", 2);
+            winUI.SetActive(true);
+        }
+        EventManager.TriggerEvent(EventNames.EffectManager_Confetti1, Owner, "", "");
+        PlayMusic(musicWin, false);
+        gameFinished = true;
+    }
+
+    /// <summary>Makes <paramref name="_puzzle"/> the board in play and lays it out, unless its saved positions will.</summary>
+    public bool StartPuzzle(PuzzleController? _puzzle)
+    {
+        if (!_puzzle.Exists()) _puzzle = GetComponent<PuzzleController>();
+        if (!_puzzle.Exists())
+        {
+            Log.Warning("PuzzleController should be assigned to puzzle property of GameController - check " + Name);
+            return false;
+        }
+        if (puzzle.Exists() && puzzle != _puzzle) puzzle.Owner.SetActive(false);
+        puzzle = _puzzle;
+        puzzle.Owner.SetActive(true);
+        if (puzzle.pieces == null) puzzle.Prepare();
+        if (!PreferenceStore.HasKey(puzzle.Name + "_Positions") || !puzzle.enablePositionSaving)
+        {
+            if (invertRules) puzzle.NonrandomPuzzle();
+            else puzzle.DecomposePuzzle(false, null);
+        }
+        puzzle.invertedRules = invertRules;
+        gameFinished = false;
+        return true;
+    }
+
+    /// <summary>Switches to another board and background (the puzzle switcher's hand-over).</summary>
+    public void SwitchPuzzle(PuzzleController? _puzzle, Renderer? _background)
+    {
+        if (_puzzle.Exists() && _puzzle != puzzle) StartPuzzle(_puzzle);
+        if (_background.Exists() && _background != background) PrepareBackground(_background);
+    }
+
+    /// <summary>The pointer in world space: the first finger when one touches, else the mouse.</summary>
+    public static Vector3 GetPointerPosition(Camera? _camera)
+    {
+        Vector3 screen = Input.TouchCount > 0 ? new Vector3(Input.GetTouch(0).Position, 0) : new Vector3(Input.MousePosition, 0);
+        Vector3 world = _camera != null ? _camera.ScreenToWorldPoint(screen) : screen;
+        oldPointerPosition = world;
+        return world;
+    }
+
+    /// <summary>This frame's turn in degrees: the twist of two fingers, or on the desktop Q/E and a sideways
+    /// right-button drag while a piece is held.</summary>
+    public float GetRotationDirection()
+    {
+        if (Input.TouchCount >= 2)
+        {
+            Touch t0 = Input.GetTouch(0), t1 = Input.GetTouch(1);
+            Vector2 p0 = t0.Position, p1 = t1.Position;
+            Vector2 q0 = p0 - t0.DeltaPosition, q1 = p1 - t1.DeltaPosition;
+            return SignedAngle(p0, p1) - SignedAngle(q0, q1);
+        }
+        if (Input.TouchCount > 0 || !puzzle.Exists() || puzzle.GetCurrentPiece() == null) return 0;
+        float turn = 0;
+        if (Input.GetKey(Key.Q)) turn += keyTurnStep;
+        if (Input.GetKey(Key.E)) turn -= keyTurnStep;
+        if (Input.GetMouseButton(1) && !Input.GetMouseButtonDown(1))
+            turn -= (Input.MousePosition.X - lastMouse.X) * rightDragTurnPerPixel;
+        return turn;
+    }
+
+    public static float SignedAngle(Vector2 a, Vector2 b)
+    {
+        float root = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (root < 1e-15f) return 0;
+        float angle = MathF.Acos(Math.Clamp(Vector2.Dot(a, b) / root, -1f, 1f)) * 57.29578f;
+        return a.X * b.Y - a.Y * b.X < 0 ? -angle : angle;
+    }
+
+    /// <summary>Pauses or resumes play: time stands still and the pause panel shows.</summary>
+    public void Pause()
+    {
+        if (GameTime.TimeScale > 0)
+        {
+            GameTime.TimeScale = 0;
+            if (pauseUI != null) pauseUI.SetActive(true);
+        }
+        else
+        {
+            GameTime.TimeScale = 1;
+            if (pauseUI != null) pauseUI.SetActive(false);
+        }
+    }
+
+    public void RestartEvent(SceneObject? obj, string? param, string? param2) => Restart();
+
+    /// <summary>Starts the level over: its saved state is cleared and the scene loaded again.</summary>
+    public void Restart()
+    {
+        GameTime.TimeScale = 1;
+        if (puzzle.Exists())
+        {
+            string name = puzzle.Name;
+            PreferenceStore.SetString(name, "");
+            PreferenceStore.DeleteKey(name + "_Positions");
+            PreferenceStore.SetInt(name + "_hints", hintLimit);
+            PreferenceStore.SetFloat(name + "_timer", timer);
+        }
+        if (Scenes.Active != null) Scenes.Load(Scenes.Active.BuildIndex);
+    }
+
+    public void LoadLevel(int _levelId)
+    {
+        GameTime.TimeScale = 1;
+        Scenes.Load(_levelId);
+    }
+
+    public void RequestReview() { }
+}

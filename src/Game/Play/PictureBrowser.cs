@@ -1,0 +1,270 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// "Make your own puzzle": the player walks their folders (starting at their pictures folder) or drops a
+/// picture onto the window, sets rows and columns, and plays it at once. The picture is read through its
+/// "file://" address; a file that is empty, too large or not a picture gives a message instead of a board,
+/// and a big picture is scaled down before it is cut.
+/// </summary>
+public sealed class PictureBrowser : Component
+{
+    static readonly string[] PictureExtensions = { ".png", ".jpg", ".jpeg" };
+
+    /// <summary>Largest file read, in bytes.</summary>
+    public long maxFileBytes = 64L * 1024 * 1024;
+    /// <summary>Pictures are scaled down to at most this many pixels on their longer side before cutting.</summary>
+    public int maxCutSide = 1024;
+
+    public SceneObject? panel;
+    public RuntimeGeneration? generation;
+    public Transform? listContent;
+    public SceneObject? rowTemplate;
+    public Label? folderLabel;
+    public Label? chosenLabel;
+    public Label? messageLabel;
+    public Slider? rowsSlider, colsSlider;
+    public Button? playButton;
+
+    public string folder = "";
+    public string? chosenFile;
+    public bool busy;
+
+    [NoCopy] readonly List<SceneObject> rows = new();
+
+    /// <summary>The player's pictures folder: the desktop's own setting, else ~/Pictures, else home.</summary>
+    public static string StartFolder()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? fromSettings = XdgPicturesDir(home);
+        if (fromSettings != null && Directory.Exists(fromSettings)) return fromSettings;
+        string pictures = Path.Combine(home, "Pictures");
+        if (Directory.Exists(pictures)) return pictures;
+        return Directory.Exists(home) ? home : Path.GetPathRoot(Environment.CurrentDirectory) ?? "/";
+    }
+
+    static string? XdgPicturesDir(string home)
+    {
+        string config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") ?? "";
+        if (!Path.IsPathRooted(config)) config = Path.Combine(home, ".config");
+        string file = Path.Combine(config, "user-dirs.dirs");
+        try
+        {
+            if (!File.Exists(file)) return null;
+            foreach (string raw in File.ReadLines(file))
+            {
+                string line = raw.Trim();
+                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                string value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
+                value = value.Replace("$HOME", home);
+                return Path.IsPathRooted(value) ? value : null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The desktop's folder settings cannot be read: " + e.Message);
+        }
+        return null;
+    }
+
+    public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    public void Open()
+    {
+        if (panel == null) return;
+        panel.SetActive(true);
+        panel.Transform.SetAsLastSibling();
+        GameTime.TimeScale = 0;
+        if (folder.Length == 0) folder = StartFolder();
+        ShowFolder(folder);
+        Say("");
+    }
+
+    public void Close()
+    {
+        if (panel == null) return;
+        panel.SetActive(false);
+        GameTime.TimeScale = 1;
+    }
+
+    protected override void OnUpdate()
+    {
+        var dropped = Input.DroppedFiles;
+        if (dropped.Count > 0)
+        {
+            if (!IsOpen) Open();
+            Choose(dropped[0]);
+        }
+        if (IsOpen && playButton != null) playButton.Interactable = chosenFile != null && !busy;
+    }
+
+    public static bool LooksLikePicture(string path) =>
+        PictureExtensions.Contains(Path.GetExtension(path).ToLowerInvariant());
+
+    /// <summary>Lists a folder: its parent, its folders and its pictures, hidden entries left out.</summary>
+    public void ShowFolder(string path)
+    {
+        List<string> folders, pictures;
+        try
+        {
+            var dir = new DirectoryInfo(path);
+            folders = dir.EnumerateDirectories().Where(d => !d.Name.StartsWith('.')).Select(d => d.FullName)
+                .OrderBy(n => n, StringComparer.OrdinalIgnoreCase).ToList();
+            pictures = dir.EnumerateFiles().Where(f => !f.Name.StartsWith('.') && LooksLikePicture(f.Name)).Select(f => f.FullName)
+                .OrderBy(n => n, StringComparer.OrdinalIgnoreCase).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or ArgumentException)
+        {
+            Say("This folder cannot be opened: " + e.Message);
+            return;
+        }
+        folder = Path.GetFullPath(path);
+        if (folderLabel != null) folderLabel.Text = folder;
+
+        foreach (SceneObject row in rows) SceneObject.Destroy(row);
+        rows.Clear();
+        string? parent = Directory.GetParent(folder)?.FullName;
+        if (parent != null) AddRow("..", () => ShowFolder(parent));
+        foreach (string f in folders)
+        {
+            string target = f;
+            AddRow(Path.GetFileName(f) + "/", () => ShowFolder(target));
+        }
+        foreach (string p in pictures)
+        {
+            string target = p;
+            AddRow(Path.GetFileName(p), () => Choose(target));
+        }
+        if (folders.Count == 0 && pictures.Count == 0) Say("No pictures here (PNG or JPEG). Drop one onto the window, or open another folder.");
+    }
+
+    void AddRow(string text, Action onClick)
+    {
+        if (rowTemplate == null || listContent == null) return;
+        SceneObject row = SceneObject.Copy(rowTemplate, listContent);
+        row.Name = "Row:" + text;
+        row.SetActive(true);
+        var label = row.GetComponentInChildren<Label>();
+        if (label != null) label.Text = text;
+        row.GetComponent<Button>()?.OnClick.AddListener(onClick);
+        rows.Add(row);
+    }
+
+    public IReadOnlyList<SceneObject> Rows => rows;
+
+    /// <summary>Takes a file as the picture to play, if it can be one.</summary>
+    public void Choose(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Say(Directory.Exists(path) ? "That is a folder; pick a picture file." : "There is no such file: " + path);
+            if (Directory.Exists(path)) ShowFolder(path);
+            return;
+        }
+        chosenFile = Path.GetFullPath(path);
+        if (chosenLabel != null) chosenLabel.Text = Path.GetFileName(chosenFile);
+        Say("");
+    }
+
+    public void SetRows(float v) => generation?.SetRows(v);
+    public void SetCols(float v) => generation?.SetCols(v);
+
+    /// <summary>Reads the chosen picture, checks it, scales it and hands it to the cutter.</summary>
+    public void Play()
+    {
+        if (busy || chosenFile == null || generation == null) return;
+        StartRoutine(ReadAndPlay(chosenFile));
+    }
+
+    IEnumerator ReadAndPlay(string path)
+    {
+        long length;
+        try
+        {
+            length = new FileInfo(path).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("The file cannot be read: " + e.Message);
+            yield break;
+        }
+        if (length == 0)
+        {
+            Say("The file is empty.");
+            yield break;
+        }
+        if (length > maxFileBytes)
+        {
+            Say("The file is too large (" + (length / (1024 * 1024)) + " MB; at most " + (maxFileBytes / (1024 * 1024)) + " MB).");
+            yield break;
+        }
+
+        busy = true;
+        Say("Reading the picture…");
+        var request = DownloadRequest.Get(FileAddress(path));
+        request.MaxBytes = maxFileBytes;
+        yield return request;
+        busy = false;
+        if (request.Error != null)
+        {
+            Say("The file cannot be read: " + request.Error);
+            yield break;
+        }
+        Texture? picture = request.GetTexture();
+        if (picture == null || picture.Width < 1 || picture.Height < 1)
+        {
+            Say("That file is not a picture this game can read (PNG or JPEG).");
+            yield break;
+        }
+        picture = Fit(picture, maxCutSide);
+        if (picture == null)
+        {
+            Say("The picture could not be scaled down.");
+            yield break;
+        }
+        picture.Name = Path.GetFileNameWithoutExtension(path);
+        int cols = generation!.puzzleGenerator?.cols ?? 2, rowsCount = generation.puzzleGenerator?.rows ?? 2;
+        if (picture.Width < cols * 8 || picture.Height < rowsCount * 8)
+        {
+            Say("The picture is too small for " + cols + " × " + rowsCount + " pieces.");
+            yield break;
+        }
+        Say("");
+        Close();
+        generation.image = picture;
+        generation.pathToImage = FileAddress(path);
+        generation.GeneratePuzzle();
+        Log.Info("Own puzzle: " + picture.Name + " " + cols + "x" + rowsCount);
+    }
+
+    /// <summary>"file://" and the path, with the characters an address cannot carry escaped.</summary>
+    public static string FileAddress(string path)
+    {
+        var sb = new System.Text.StringBuilder("file://");
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(path)))
+        {
+            char c = (char)b;
+            bool plain = b < 0x80 && (char.IsAsciiLetterOrDigit(c) || "/-._~".Contains(c));
+            if (plain) sb.Append(c);
+            else sb.Append('%').Append(b.ToString("X2"));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>The picture itself when it already fits, else a copy scaled to <paramref name="maxSide"/> on its longer side.</summary>
+    public static Texture? Fit(Texture picture, int maxSide)
+    {
+        int longer = Math.Max(picture.Width, picture.Height);
+        if (longer <= maxSide) return picture;
+        float k = maxSide / (float)longer;
+        return TextureUtility.Scale(picture, Math.Max(1, (int)(picture.Width * k)), Math.Max(1, (int)(picture.Height * k)));
+    }
+
+    void Say(string text)
+    {
+        if (messageLabel != null) messageLabel.Text = text;
+        if (text.Length > 0) Log.Info("Own puzzle: " + text);
+    }
+}

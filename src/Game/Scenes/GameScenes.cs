@@ -1,0 +1,11 @@
+namespace Game;
+
+/// <summary>Every scene and template of the game, registered once at start-up.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        LevelTemplates.RegisterAll();
+        GameplayScene.Register();
+    }
+}

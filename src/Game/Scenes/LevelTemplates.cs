@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The boards of the levels, "Levels/" + name: each a root holding the board "Puzzle", cut from the level's
+/// picture, and the picture as a background tagged for the game controller. A level is cut when it is first
+/// opened, not at start-up (28 pictures take seconds to cut), and always the same way: the cut is seeded
+/// from the level's name, so no stored copy of the pieces has to be kept in step with the pictures.
+/// </summary>
+public static class LevelTemplates
+{
+    public const string TabTemplatePath = "Puzzle/tab";
+    public const string PicturesFolder = "Pictures";
+
+    // Board settings shared by the levels. Pictures are 2048 × 1536; half size gives a 10.24 × 7.68 unit
+    // picture with side areas that hold 24 pieces each without burying many.
+    public const int Columns = 8, Rows = 6;
+    public const float ImageScale = 0.5f;
+    public static readonly Vector3 SideAreaSize = new(4.8f, 7.68f, 5);
+    public const float AllowedDistance = 0.6f;
+
+    /// <summary>Registers every catalogue level; nothing is cut until a level is loaded.</summary>
+    public static void RegisterAll()
+    {
+        foreach (string name in Common.LevelNames)
+        {
+            string level = name;
+            Templates.Register(GameController.LevelsPath + level, () => Build(level));
+        }
+    }
+
+    /// <summary>The number the level's tabs are drawn from: the same name gives the same cut on every machine.</summary>
+    public static int SeedOf(string name)
+    {
+        uint hash = 2166136261;
+        foreach (char c in name)
+        {
+            hash ^= c;
+            hash *= 16777619;
+        }
+        return (int)(hash & 0x7fffffff);
+    }
+
+    static SceneObject Build(string name)
+    {
+        var root = new SceneObject("Level_" + name);
+        Texture? picture = ReadPicture(name);
+        if (picture == null) return root;
+        var generatorObject = new SceneObject("Generator");
+        var generator = generatorObject.AddComponent<PuzzleGenerator_Runtime>();
+        generator.subElement = Resources.Load<Texture>(TabTemplatePath);
+        generator.cols = Columns;
+        generator.rows = Rows;
+        generator.imageScale = ImageScale;
+        generator.useShadows = true;
+        generator.allowedDistance = AllowedDistance;
+        generator.seed = SeedOf(name);
+        PuzzleController? board = generator.CreatePuzzleFromImage(picture);
+        SceneObject.Destroy(generatorObject);
+        if (board == null) return root;
+
+        ConfigureBoard(board);
+        board.Owner.Name = GameController.BoardObjectName;
+        board.Transform.SetParent(root.Transform, false);
+        board.Transform.LocalPosition = Vector3.Zero;
+
+        // The scaled picture, so the background shows exactly what was cut.
+        SpriteRenderer? background = board.GenerateBackground(generator.image, false);
+        if (background != null) background.Transform.SetParent(root.Transform, false);
+        return root;
+    }
+
+    /// <summary>The play settings every level board shares.</summary>
+    public static void ConfigureBoard(PuzzleController board)
+    {
+        board.horizontalAreasSize = SideAreaSize;
+        board.decomposeToLeft = true;
+        board.decomposeToRight = true;
+    }
+
+    static Texture? ReadPicture(string name)
+    {
+        // Read past the resource cache: a cut level keeps only its scaled copy, not the full picture.
+        string path = Path.Combine(Resources.ContentRoot, PicturesFolder, name + ".jpg");
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            return Texture.DecodeImage(bytes, name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The picture of level " + name + " cannot be read: " + e.Message);
+            return null;
+        }
+    }
+}

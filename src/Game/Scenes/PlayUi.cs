@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+
+namespace Game;
+
+/// <summary>Small builders for the play screen's interface: art with its nine-slice borders, labels,
+/// buttons, icon toggles, sliders and panels.</summary>
+internal static class PlayUi
+{
+    static Dictionary<string, Vector4>? slices;
+    static FontAsset? font;
+    static bool fontLooked;
+
+    public static FontAsset? Font
+    {
+        get
+        {
+            if (fontLooked) return font;
+            fontLooked = true;
+            var files = new List<string>();
+            foreach (string path in new[] { "Fonts/MPLUSRounded1c-Bold", "Fonts/WenQuanYiMicroHei" })
+                if (Resources.Load<FontAsset>(path) is { } f) files.AddRange(f.Files);
+            font = files.Count == 0 ? null : new FontAsset("PlayFont", files);
+            return font;
+        }
+    }
+
+    /// <summary>Forgets the cached font (a test host starts from a clean engine).</summary>
+    public static void Reset()
+    {
+        fontLooked = false;
+        font = null;
+        slices = null;
+    }
+
+    public static Sprite? Art(string name) => Resources.Load<Sprite>("UI/" + name);
+
+    public static Sprite? Sliced(string name)
+    {
+        Sprite? s = Art(name);
+        if (s == null) return null;
+        slices ??= ReadSlices();
+        if (slices.TryGetValue(name + ".png", out Vector4 b)) s.Border = b;
+        return s;
+    }
+
+    static Dictionary<string, Vector4> ReadSlices()
+    {
+        var table = new Dictionary<string, Vector4>();
+        var text = Resources.Load<TextAsset>("UI/slices");
+        if (text == null) return table;
+        try
+        {
+            using var doc = JsonDocument.Parse(text.Text);
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                var e = entry.Value;
+                float Get(string k) => e.TryGetProperty(k, out var v) && v.TryGetSingle(out var f) ? f : 0;
+                table[entry.Name] = new Vector4(Get("left"), Get("bottom"), Get("right"), Get("top"));
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            Log.Warning("The slice table of the interface art cannot be read: " + e.Message);
+        }
+        return table;
+    }
+
+    public static SceneObject Node(Transform parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        RectTransform.Of(o);
+        return o;
+    }
+
+    /// <summary>Places a box by an anchor point of its parent, its pivot at the same point of itself.</summary>
+    public static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rt.SetAnchors(anchor, anchor);
+        rt.Pivot = anchor;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+    }
+
+    public static Image Picture(Transform parent, string name, string art, bool sliced = false, float borderScale = 0.5f)
+    {
+        var o = Node(parent, name);
+        var img = o.AddComponent<Image>();
+        img.Sprite = sliced ? Sliced(art) : Art(art);
+        if (sliced)
+        {
+            img.Type = ImageType.Sliced;
+            img.BorderScale = borderScale;
+        }
+        return img;
+    }
+
+    public static Label Text(Transform parent, string name, string text, float size, TextAlign align, Color? color = null)
+    {
+        var o = Node(parent, name);
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.Font = Font;
+        l.FontSize = size;
+        l.Alignment = align;
+        l.RaycastTarget = false;
+        if (color != null) l.Color = color.Value;
+        return l;
+    }
+
+    /// <summary>A wide button of sliced art with a caption.</summary>
+    public static Button Wide(Transform parent, string name, string caption, string art, Action onClick)
+    {
+        Image img = Picture(parent, name, art, sliced: true, borderScale: 0.6f);
+        var b = img.Owner.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.OnClick.AddListener(onClick);
+        Label label = Text(img.Owner.Transform, "Label", caption, 30, TextAlign.Center);
+        label.RectTransform.Stretch(10, 8, 10, 8);
+        label.BestFit = true;
+        label.MaxSize = 30;
+        return b;
+    }
+
+    /// <summary>A round button with an icon.</summary>
+    public static Button Round(Transform parent, string name, string art, string icon, Action onClick)
+    {
+        Image img = Picture(parent, name, art);
+        var b = img.Owner.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.OnClick.AddListener(onClick);
+        Image i = Picture(img.Owner.Transform, "Icon", icon);
+        i.RaycastTarget = false;
+        i.PreserveAspect = true;
+        i.RectTransform.Stretch(16, 18, 16, 14);
+        return b;
+    }
+
+    /// <summary>A round toggle showing one icon when on and another when off.</summary>
+    public static Toggle IconToggle(Transform parent, string name, string art, string onIcon, string offIcon)
+    {
+        Image img = Picture(parent, name, art);
+        Image off = Picture(img.Owner.Transform, "IconOff", offIcon);
+        off.RaycastTarget = false;
+        off.PreserveAspect = true;
+        off.RectTransform.Stretch(16, 18, 16, 14);
+        Image on = Picture(img.Owner.Transform, "IconOn", onIcon);
+        on.RaycastTarget = false;
+        on.PreserveAspect = true;
+        on.RectTransform.Stretch(16, 18, 16, 14);
+        var t = img.Owner.AddComponent<Toggle>();
+        t.TargetGraphic = img;
+        t.Checkmark = on;
+        t.SetIsOnWithoutNotify(true);
+        var icons = img.Owner.AddComponent<ToggleIcons>();
+        icons.toggle = t;
+        icons.offIcon = off.Owner;
+        return t;
+    }
+
+    public static Slider Slider(Transform parent, string name, float min, float max, float value)
+    {
+        Image track = Picture(parent, name, "progress_track", sliced: true, borderScale: 0.4f);
+        var fillArea = Node(track.Owner.Transform, "FillArea");
+        RectTransform.Of(fillArea).Stretch(6, 4, 6, 4);
+        Image fill = Picture(fillArea.Transform, "Fill", "progress_fill", sliced: true, borderScale: 0.35f);
+        fill.RaycastTarget = false;
+        fill.RectTransform.SetAnchors(Vector2.Zero, new Vector2(0.5f, 1));
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var handleArea = Node(track.Owner.Transform, "HandleArea");
+        RectTransform.Of(handleArea).Stretch(6, 0, 6, 0);
+        Image handle = Picture(handleArea.Transform, "Handle", "round_orange");
+        handle.RectTransform.SizeDelta = new Vector2(40, 40);
+        var s = track.Owner.AddComponent<Slider>();
+        s.TargetGraphic = handle;
+        s.FillRect = fill.RectTransform;
+        s.HandleRect = handle.RectTransform;
+        s.Min = min;
+        s.Max = max;
+        s.WholeNumbers = true;
+        s.SetValueWithoutNotify(value);
+        return s;
+    }
+
+    /// <summary>A full-screen dimmed layer holding a framed panel; returns the layer and the panel.</summary>
+    public static (SceneObject layer, Transform panel) Panel(Transform root, string name, Vector2 size, string title)
+    {
+        var layer = Node(root, name);
+        RectTransform.Of(layer).Stretch(0, 0, 0, 0);
+        var dim = layer.AddComponent<Image>();
+        dim.Color = new Color(0, 0, 0, 0.55f);
+        Image frame = Picture(layer.Transform, "Frame", "dialog_frame", sliced: true, borderScale: 0.6f);
+        frame.RectTransform.SizeDelta = size;
+        Label heading = Text(frame.Owner.Transform, "Title", title, 44, TextAlign.Center, new Color(0.25f, 0.17f, 0.1f, 1));
+        Place(heading.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(size.X - 60, 60));
+        return (layer, frame.Owner.Transform);
+    }
+}
