@@ -1,0 +1,299 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Game.Tests.Play;
+
+public sealed class GameControllerTests : IDisposable
+{
+    readonly PlayScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void AFreshLevelIsPlacedNamedAndScatteredWithAFaintBackgroundOverItsPicture()
+    {
+        GameController c = scene.Open(PlayScene.SecondLevel);
+        PuzzleController board = scene.Board;
+
+        Assert.Equal(PlayScene.SecondLevel, board.Name);
+        Assert.Equal(GameController.LevelPosition, c.placedLevel!.Transform.Position);
+        Assert.Equal(12, board.movedPieces!.Count);
+        Assert.Equal(1, GameTime.TimeScale);
+        Assert.False(c.pauseUI!.ActiveSelf);
+        Assert.False(c.winUI!.ActiveSelf);
+        Assert.False(c.timerCounterUI!.Owner.ActiveSelf);          // no time limit
+        Assert.False(c.hintCounterUI!.Owner.ActiveSelf);           // unlimited hints
+
+        Renderer bg = c.background!;
+        Assert.Same(board.Transform, bg.Transform.Parent);
+        Assert.Equal(0.1f, bg.Material.Color.A, 3);
+        Box picture = board.puzzleDefaultBounds, shown = bg.Bounds;
+        Assert.Equal(picture.Center.X, shown.Center.X, 2);
+        Assert.Equal(picture.Center.Y, shown.Center.Y, 2);
+        Assert.Equal(picture.Extents.X, shown.Extents.X, 2);
+        Assert.True(scene.Host.HasLog("No saved data found for: " + PlayScene.SecondLevel + "_hints"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Fox")]
+    public void WithoutAKnownLevelNameTheFirstCatalogueLevelOpens(string? stored)
+    {
+        if (stored != null) PreferenceStore.SetString(GameController.LevelNameKey, stored);
+        scene.Open();
+        Assert.Equal(PlayScene.FirstLevel, scene.Board.Name);
+        Assert.True(scene.Host.HasLog("opening " + PlayScene.FirstLevel, LogLevel.Warning));
+    }
+
+    [Fact]
+    public void PointerScriptsPickDragDropAndSnapWithTheirSounds()
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        scene.Isolate(5);
+        scene.Audio.Played.Clear();
+
+        // Dropped away from home: still loose.
+        scene.Drag(5, new Vector3(-4, -2.5f, 0));
+        Assert.Contains(5, scene.Board.movedPieces!);
+        Assert.Equal(new[] { "grab", "drop" }, scene.Audio.Names);
+
+        // Dropped near home: glides there and counts as placed.
+        scene.Audio.Played.Clear();
+        scene.Drag(5, scene.Home(5) + new Vector3(0.2f, -0.15f, 0));
+        scene.Settle();
+        Assert.DoesNotContain(5, scene.Board.movedPieces!);
+        Assert.Equal(scene.Home(5).X, scene.Piece(5).transform.Position.X, 3);
+        Assert.Equal(new[] { "grab", "snap" }, scene.Audio.Names);
+        Assert.Single(Pools.instane!.UI_CritText);                    // "1/12" over the piece
+        Assert.Equal("1/12", Pools.instane.UI_CritText[0].GetComponentInChildren<Label>()!.Text);
+        Assert.False(c.gameFinished);
+    }
+
+    [Fact]
+    public void TwoJoinedPiecesSnapHomeAsAGroup()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        // 0 and 1 are neighbours in the top row; lay them side by side away from the picture.
+        Vector3 offset = new(-4, -6, 0);
+        scene.Board.MovePiece(1, scene.Home(1) + offset, false, 0);
+        scene.Board.MovePiece(0, scene.Home(0) + offset + new Vector3(-2, 0, 0), false, 0);
+        scene.Drag(0, scene.Home(0) + offset + new Vector3(0.1f, 0.05f, 0));
+        Assert.NotNull(scene.Piece(0).transform.Parent!.Owner.GetComponent<PuzzlePieceGroup>());
+        Assert.Same(scene.Piece(0).transform.Parent, scene.Piece(1).transform.Parent);
+
+        scene.Drag(1, scene.Home(1) + new Vector3(0.2f, 0.1f, 0));
+        scene.Settle();
+        Assert.DoesNotContain(0, scene.Board.movedPieces!);
+        Assert.DoesNotContain(1, scene.Board.movedPieces!);
+    }
+
+    [Fact]
+    public void ADragThatStartsOnAControlTakesNoPieceButOneUnderWayCrossesControls()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        Vector3 hintButton = Canvas(scene, "HintButton");
+        scene.Board.MovePiece(3, hintButton - new Vector3(0.3f, 0.3f, 0), false, 0);   // a piece under the button
+        scene.Press(hintButton);
+        Assert.Null(scene.Board.GetCurrentPiece());
+        scene.Release();
+
+        scene.Isolate(4);
+        scene.Press(PlayScene.Center(scene.Piece(4)));
+        Assert.Same(scene.Piece(4), scene.Board.GetCurrentPiece());
+        scene.MoveTo(hintButton);
+        Assert.Same(scene.Piece(4), scene.Board.GetCurrentPiece());
+        Assert.False(scene.View.GetComponent<CameraController>()!.Enabled);           // no panning under a held piece
+        scene.Release();
+        Assert.True(scene.View.GetComponent<CameraController>()!.Enabled);
+    }
+
+    static Vector3 Canvas(PlayScene scene, string control)
+    {
+        var o = SceneObject.Find(control)!;
+        RectF r = RectTransform.Of(o).ScreenRect;
+        return scene.View.ScreenToWorldPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
+    }
+
+    [Fact]
+    public void EscapePausesTimeGlidesAndTheTimerAndResumesThem()
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        c.timer = 90;
+        c.Restart();                     // the limit applies from a fresh start
+        scene.Host.Step();
+        c = scene.Controller;
+        c.timer = 90;
+        c.remainingTime = 90;
+        c.timerTime = GameTime.Time + 90;
+        c.timerCounterUI!.Owner.SetActive(true);
+        scene.Host.StepSeconds(1);
+        Assert.Equal("1:29", c.timerCounterUI.Text);
+
+        scene.Board.movementTime = 2;
+        c.ShowHint();                    // a slow glide home is under way
+        int gliding = Enumerable.Range(0, 12).First(i => !scene.Board.movedPieces!.Contains(i));
+        scene.Host.Input.PressKey(Key.Escape);
+        scene.Host.Step(2);
+        Assert.Equal(0, GameTime.TimeScale);
+        Assert.True(c.pauseUI!.ActiveSelf);
+        float left = c.timerTime - GameTime.Time;
+        string shown = c.timerCounterUI.Text;
+        Vector3 at = scene.Piece(gliding).transform.Position;
+        scene.Host.StepSeconds(3);
+        Assert.Equal(at, scene.Piece(gliding).transform.Position);
+        Assert.Equal(left, c.timerTime - GameTime.Time);
+        Assert.Equal(shown, c.timerCounterUI.Text);
+
+        scene.Host.Input.PressKey(Key.Escape);
+        scene.Host.Step(2);
+        Assert.Equal(1, GameTime.TimeScale);
+        Assert.False(c.pauseUI.ActiveSelf);
+        scene.Host.StepSeconds(1);
+        Assert.NotEqual(at, scene.Piece(gliding).transform.Position);
+        Assert.InRange(c.timerTime - GameTime.Time, left - 1.1f, left - 0.95f);
+    }
+
+    [Theory]
+    [InlineData(60f, "1:00")]
+    [InlineData(59.9f, "0:59")]
+    [InlineData(600f, "10:00")]
+    [InlineData(307f, "5:07")]
+    [InlineData(0.4f, "0:00")]
+    public void TimeLeftReadsInMinutesAndSeconds(float seconds, string shown) =>
+        Assert.Equal(shown, GameController.FormatTimeLeft(seconds));
+
+    [Fact]
+    public void TheTimerRunningOutShowsTheLosePanelAndStopsPlay()
+    {
+        PreferenceStore.SetFloat(PlayScene.FirstLevel + "_timer", 2);
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        c.timer = 30;
+        scene.Audio.Played.Clear();
+        scene.Host.StepSeconds(1);
+        Assert.False(c.loseUI!.ActiveSelf);
+        scene.Host.StepSeconds(1.2f);
+        Assert.True(c.loseUI.ActiveSelf);
+        Assert.True(c.gameFinished);
+        Assert.Contains(("jingle_lose", false), scene.Audio.Played);
+
+        scene.Isolate(2);
+        scene.Press(PlayScene.Center(scene.Piece(2)));
+        Assert.Null(scene.Board.GetCurrentPiece());                    // no more play
+        Assert.Equal(0.1f, c.background!.Material.Color.A, 3);          // a loss does not reveal the picture
+    }
+
+    [Fact]
+    public void AHintSendsOneLoosePieceHomeAndAStoredZeroSendsNone()
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        scene.Audio.Played.Clear();
+        c.ShowHint();
+        scene.Settle();
+        Assert.Equal(11, scene.Board.movedPieces!.Count);
+        Assert.Equal(new[] { "snap" }, scene.Audio.Names);
+
+        c.remainingHints = 0;
+        c.ShowHint();
+        scene.Settle();
+        Assert.Equal(11, scene.Board.movedPieces.Count);
+        Assert.Equal(new[] { "snap", "snap" }, scene.Audio.Names);
+    }
+
+    [Fact]
+    public void TheWinHidesThePiecesRevealsThePictureAndCelebrates()
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        scene.Audio.Played.Clear();
+        scene.Board.ReturnAll(0);
+        scene.Host.Step(2);
+
+        Assert.True(c.gameFinished);
+        Assert.True(c.winUI!.ActiveSelf);
+        Assert.Equal(2, PreferenceStore.GetInt(PlayScene.FirstLevel + "_wined"));
+        Assert.False(scene.Piece(0).transform.Owner.ActiveSelf);
+        Assert.Contains(("jingle_win", false), scene.Audio.Played);
+        Assert.NotEmpty(SceneObject.FindAll<FallingBits>());            // confetti
+
+        scene.Host.StepSeconds(6);
+        Assert.True(c.background!.Material.Color.A > 0.99f);
+    }
+
+    [Fact]
+    public void LeavingAndReopeningRestoresPlacedPiecesLoosePositionsGroupsAndCompletion()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        scene.Drag(5, scene.Home(5));
+        Vector3 offset = new(-4, -6, 0);
+        scene.Board.MovePiece(1, scene.Home(1) + offset, false, 0);
+        scene.Board.MovePiece(0, scene.Home(0) + offset + new Vector3(-2, 0, 0), false, 0);
+        scene.Drag(0, scene.Home(0) + offset);
+        scene.Settle();
+        Vector3 loose7 = scene.Piece(7).transform.Position;
+        Vector3 grouped1 = scene.Piece(1).transform.Position;
+
+        EventManager.TriggerEvent(EventNames.GameSaveProgress, null, "", "");
+        var entry = scene.Player!.Player.levels[PlayScene.FirstLevel];
+        Assert.Equal(11, entry.level);
+        Assert.Equal(1f / 12, entry.complete, 4);                        // from this board's own count
+
+        scene.Open(PlayScene.FirstLevel);
+        Assert.DoesNotContain(5, scene.Board.movedPieces!);
+        Assert.Equal(11, scene.Board.movedPieces!.Count);
+        Assert.Equal(loose7.X, scene.Piece(7).transform.Position.X, 3);
+        Assert.Equal(loose7.Y, scene.Piece(7).transform.Position.Y, 3);
+        Assert.Equal(grouped1.X, scene.Piece(1).transform.Position.X, 3);
+        Assert.Same(scene.Piece(0).transform.Parent, scene.Piece(1).transform.Parent);
+        Assert.NotNull(scene.Piece(1).transform.Parent!.Owner.GetComponent<PuzzlePieceGroup>());
+    }
+
+    [Fact]
+    public void QuittingSavesTheStateOfPlayAsLeavingDoes()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        scene.Drag(2, scene.Home(2));
+        scene.Settle();
+        scene.Host.Step();
+        EngineHost.Quit();
+        Assert.True(PreferenceStore.HasKey(PlayScene.FirstLevel + "_Positions"));
+        Assert.Equal(-1, PreferenceStore.GetInt(PlayScene.FirstLevel + "_hints"));
+        var entry = scene.Player!.Player.levels[PlayScene.FirstLevel];
+        Assert.Equal(11, entry.level);
+    }
+
+    [Fact]
+    public void RestartClearsTheLevelsSavedStateAndStartsItScattered()
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        scene.Drag(5, scene.Home(5));
+        scene.Settle();
+        EventManager.TriggerEvent(EventNames.GameSaveProgress, null, "", "");
+        Assert.True(PreferenceStore.HasKey(PlayScene.FirstLevel + "_Positions"));
+
+        GameTime.TimeScale = 0;
+        EventManager.TriggerEvent(EventNames.RestartEvent, null, "", "");
+        Assert.Equal(1, GameTime.TimeScale);
+        Assert.False(PreferenceStore.HasKey(PlayScene.FirstLevel + "_Positions"));
+        Assert.Equal("", PreferenceStore.GetString(PlayScene.FirstLevel));
+        Assert.Equal(-1, PreferenceStore.GetInt(PlayScene.FirstLevel + "_hints"));
+        Assert.Equal(0, PreferenceStore.GetFloat(PlayScene.FirstLevel + "_timer", 5));
+        scene.Host.Step();
+        Assert.NotSame(c, scene.Controller);
+        Assert.Equal(12, scene.Board.movedPieces!.Count);
+    }
+
+    [Fact]
+    public void AFullySavedBoardIsWonAgainOnTheNextVisit()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        scene.Board.ReturnAll(0);
+        scene.Host.Step(2);
+        EventManager.TriggerEvent(EventNames.GameSaveProgress, null, "", "");
+        Assert.Equal(1f, scene.Player!.Player.levels[PlayScene.FirstLevel].complete);
+
+        GameController again = scene.Open(PlayScene.FirstLevel);
+        scene.Host.Step();
+        Assert.True(again.gameFinished);
+        Assert.True(again.winUI!.ActiveSelf);
+    }
+}
