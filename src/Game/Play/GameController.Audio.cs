@@ -14,13 +14,13 @@ public sealed partial class GameController
         {
             bool on = PreferenceStore.GetInt(MusicKey) > 0;
             musicPlayer.Enabled = on;
-            musicToggleUI?.SetIsOnWithoutNotify(on);
+            musicToggleUI?.SetQuietly(on);
         }
         if (PreferenceStore.HasKey(SoundKey) && soundPlayer != null)
         {
             bool on = PreferenceStore.GetInt(SoundKey) > 0;
             soundPlayer.Enabled = on;
-            soundToggleUI?.SetIsOnWithoutNotify(on);
+            soundToggleUI?.SetQuietly(on);
         }
     }
 
@@ -28,7 +28,7 @@ public sealed partial class GameController
     {
         if (musicPlayer == null) return;
         musicPlayer.Enabled = _enabled;
-        musicToggleUI?.SetIsOnWithoutNotify(_enabled);
+        musicToggleUI?.SetQuietly(_enabled);
         PreferenceStore.SetInt(MusicKey, _enabled ? 1 : 0);
         PlayMusic(musicMain, true);
     }
@@ -37,7 +37,7 @@ public sealed partial class GameController
     {
         if (soundPlayer == null) return;
         soundPlayer.Enabled = _enabled;
-        soundToggleUI?.SetIsOnWithoutNotify(_enabled);
+        soundToggleUI?.SetQuietly(_enabled);
         PreferenceStore.SetInt(SoundKey, _enabled ? 1 : 0);
     }
 

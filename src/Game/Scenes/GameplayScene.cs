@@ -312,7 +312,7 @@ public static class GameplayScene
         var column = content.AddComponent<VerticalLayout>();
         column.Spacing = 4;
         column.ControlChildWidth = true;
-        content.AddComponent<SizeToContent>().Vertical = FitMode.Preferred;
+        content.AddComponent<SizeToContent>().Vertical = FitMode.Content;
         var scroll = listBack.Owner.AddComponent<ScrollView>();
         scroll.Content = crt;
         scroll.Viewport = vrt;

@@ -153,7 +153,7 @@ internal static class PlayUi
         var t = img.Owner.AddComponent<Toggle>();
         t.TargetGraphic = img;
         t.Checkmark = on;
-        t.SetIsOnWithoutNotify(true);
+        t.SetQuietly(true);
         var icons = img.Owner.AddComponent<ToggleIcons>();
         icons.toggle = t;
         icons.offIcon = off.Owner;
@@ -175,12 +175,12 @@ internal static class PlayUi
         handle.RectTransform.SizeDelta = new Vector2(40, 40);
         var s = track.Owner.AddComponent<Slider>();
         s.TargetGraphic = handle;
-        s.FillRect = fill.RectTransform;
-        s.HandleRect = handle.RectTransform;
+        s.FillBox = fill.RectTransform;
+        s.HandleBox = handle.RectTransform;
         s.Min = min;
         s.Max = max;
         s.WholeNumbers = true;
-        s.SetValueWithoutNotify(value);
+        s.SetQuietly(value);
         return s;
     }
 
