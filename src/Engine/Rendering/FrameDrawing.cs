@@ -3,27 +3,23 @@ namespace Engine;
 /// <summary>Builds the frame's draw list from the cameras and renderers, and tells renderers that went out of sight.</summary>
 internal static class FrameDrawing
 {
-    struct Entry
+    struct Entry : IComparable<Entry>
     {
         public int Order;
         public float Z;
         public long Serial;
         public Renderer Renderer;
-    }
 
-    sealed class ByDrawOrder : IComparer<Entry>
-    {
-        public int Compare(Entry a, Entry b)
+        public readonly int CompareTo(Entry b)
         {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);   // far (larger z) first
-            return a.Serial.CompareTo(b.Serial);
+            if (Order != b.Order) return Order < b.Order ? -1 : 1;
+            if (Z != b.Z) return Z > b.Z ? -1 : 1;   // far (larger z) first
+            return Serial < b.Serial ? -1 : Serial > b.Serial ? 1 : 0;
         }
     }
 
     static Entry[] visible = new Entry[256];
     static readonly List<Camera> cameras = new();
-    static readonly ByDrawOrder order = new();
 
     internal static void Build(DrawList list)
     {
@@ -45,7 +41,7 @@ internal static class FrameDrawing
                 if (n == visible.Length) Array.Resize(ref visible, n * 2);
                 visible[n++] = new Entry { Order = r.SortingOrder, Z = r.Transform.Position.Z, Serial = r.serial, Renderer = r };
             }
-            Array.Sort(visible, 0, n, order);
+            Array.Sort(visible, 0, n);
             for (int i = 0; i < n; i++)
             {
                 var r = visible[i].Renderer;
