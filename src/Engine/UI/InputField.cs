@@ -2,13 +2,14 @@ namespace Engine;
 
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused it takes the typed characters (up to
-/// <see cref="CharacterLimit"/> UTF-16 units, 0 for no limit), Backspace removes the last one, and Enter or a
-/// press anywhere else ends the edit. The placeholder shows while the text is empty.
+/// <see cref="CharacterLimit"/> UTF-16 units, 0 for no limit) at the caret, which Left, Right, Home and End
+/// move; Backspace and Delete remove a character before or after it; Enter or a press anywhere else ends the edit. The placeholder shows while the text is empty.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
     string text = "";
     [NoCopy] float blink;
+    [NoCopy] int caret;
 
     public Label? TextLabel { get; set; }
     public Label? Placeholder { get; set; }
@@ -24,7 +25,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public string Text
     {
         get => text;
-        set { text = Limit(value ?? ""); ShowText(); }
+        set { text = Limit(value ?? ""); caret = text.Length; ShowText(); }
     }
 
     public bool IsFocused => UiInput.Focused == this;
@@ -44,6 +45,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (other == this) return;
         if (other.Exists()) other.EndEdit();
         UiInput.Focused = this;
+        caret = text.Length;
         blink = 0;
         ShowText();
     }
@@ -59,33 +61,55 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e) => Focus();
 
+    /// <summary>Where typing goes: an index into the text (0..length), at the end when focused.</summary>
+    public int CaretPosition { get => Math.Clamp(caret, 0, text.Length); set => caret = Math.Clamp(value, 0, text.Length); }
+
     protected override void OnUpdate()
     {
         base.OnUpdate();
         if (!IsFocused) return;
         if (!CanInteract()) { EndEdit(); return; }
-        bool changed = false;
-        if (Input.GetKeyDown(Key.Backspace) && text.Length > 0)
+        bool changed = false, moved = false;
+        int at = CaretPosition;
+        if (Input.GetKeyDown(Key.Backspace) && at > 0)
         {
-            int cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
-            text = text[..^cut];
+            int cut = at >= 2 && char.IsLowSurrogate(text[at - 1]) && char.IsHighSurrogate(text[at - 2]) ? 2 : 1;
+            text = text.Remove(at - cut, cut);
+            at -= cut;
             changed = true;
         }
+        if (Input.GetKeyDown(Key.Delete) && at < text.Length)
+        {
+            int cut = at + 1 < text.Length && char.IsHighSurrogate(text[at]) && char.IsLowSurrogate(text[at + 1]) ? 2 : 1;
+            text = text.Remove(at, cut);
+            changed = true;
+        }
+        if (Input.GetKeyDown(Key.Left) && at > 0) { at -= at >= 2 && char.IsLowSurrogate(text[at - 1]) ? 2 : 1; moved = true; }
+        if (Input.GetKeyDown(Key.Right) && at < text.Length) { at += char.IsHighSurrogate(text[at]) && at + 1 < text.Length ? 2 : 1; moved = true; }
+        if (Input.GetKeyDown(Key.Home)) { at = 0; moved = true; }
+        if (Input.GetKeyDown(Key.End)) { at = text.Length; moved = true; }
         var typed = Input.TypedText;
         if (!string.IsNullOrEmpty(typed))
         {
+            var insert = new System.Text.StringBuilder();
             foreach (char c in typed)
             {
                 if (char.IsControl(c)) continue;
-                if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
-                if (char.IsHighSurrogate(c) && CharacterLimit > 0 && text.Length + 2 > CharacterLimit) break;
-                text += c;
+                int room = CharacterLimit > 0 ? CharacterLimit - text.Length - insert.Length : int.MaxValue;
+                if (room <= 0 || (char.IsHighSurrogate(c) && room < 2)) break;
+                insert.Append(c);
+            }
+            if (insert.Length > 0)
+            {
+                text = text.Insert(at, insert.ToString());
+                at += insert.Length;
                 changed = true;
             }
         }
+        caret = at;
+        if (changed || moved) blink = 0;
         if (changed)
         {
-            blink = 0;
             ShowText();
             OnValueChanged.Invoke(text);
         }
@@ -106,7 +130,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             TextLabel.Text = text;
             bool caretOn = IsFocused && (CaretBlinkSeconds <= 0 || (int)(blink / CaretBlinkSeconds) % 2 == 0);
-            TextLabel.CaretIndex = caretOn ? text.Length : -1;
+            TextLabel.CaretIndex = caretOn ? CaretPosition : -1;
         }
         if (Placeholder.Exists()) Placeholder.Enabled = text.Length == 0;
     }

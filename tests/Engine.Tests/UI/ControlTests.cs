@@ -131,6 +131,42 @@ public class ControlTests
     }
 
     [Fact]
+    public void Caret_keys_move_where_typing_and_deleting_happen()
+    {
+        using var host = new TestHost();
+        var canvas = Canvas();
+        var field = MakeField(canvas, "field", new Vector2(100, 100), out var text, out _);
+        field.Text = "ace";
+        field.CharacterLimit = 6;
+        host.Step();
+        Click(host, new Vector2(150, 120));
+        Assert.Equal(3, field.CaretPosition);
+        void Press(Key k) { host.Input.PressKey(k); host.Step(); }
+        Press(Key.Left);
+        Press(Key.Left);
+        host.Input.TypeText("b");
+        host.Step();
+        Assert.Equal("abce", field.Text);
+        Press(Key.Right);
+        host.Input.TypeText("d");
+        host.Step();
+        Assert.Equal("abcde", field.Text);
+        Press(Key.Home);
+        Press(Key.Delete);
+        Assert.Equal("bcde", field.Text);
+        Press(Key.End);
+        Press(Key.Backspace);
+        Assert.Equal("bcd", field.Text);
+        Assert.Equal(3, text.CaretIndex);
+        Press(Key.Home);
+        Press(Key.Backspace);              // nothing before the caret
+        host.Input.TypeText("xyz!");       // three more fit the limit of six
+        host.Step();
+        Assert.Equal("xyzbcd", field.Text);
+        Assert.Equal(3, field.CaretPosition);
+    }
+
+    [Fact]
     public void Pressing_elsewhere_ends_the_edit_and_focus_moves_between_fields()
     {
         using var host = new TestHost();
