@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Raylib_cs;
 
 namespace Engine.Window;
@@ -236,22 +237,32 @@ internal sealed class TextureCache : IDisposable
     /// filtering between an opaque pixel and a transparent one then fades the colour out instead of
     /// mixing in the transparent pixel's (usually black) colour, so cut edges keep no dark fringe.
     /// </summary>
-    internal static void ToBytes(Engine.Color[] pixels, Span<byte> dst)
+    internal static unsafe void ToBytes(Engine.Color[] pixels, Span<byte> dst)
     {
         int n = Math.Min(pixels.Length, dst.Length / 4);
-        for (int i = 0; i < n; i++)
+        var zero = Vector128<float>.Zero;
+        var one = Vector128.Create(1f);
+        var scale = Vector128.Create(255f);
+        var round = Vector128.Create(0.5f);
+        var alphaLane = Vector128.Create(0, 0, 0, -1).AsSingle();
+        fixed (Engine.Color* src = pixels)
+        fixed (byte* d = dst)
         {
-            var c = pixels[i];
-            float a = c.A >= 1 ? 1 : c.A > 0 ? c.A : 0;
-            int o = i * 4;
-            dst[o] = ToByte(c.R * a);
-            dst[o + 1] = ToByte(c.G * a);
-            dst[o + 2] = ToByte(c.B * a);
-            dst[o + 3] = ToByte(a);
+            float* f = (float*)src;
+            for (int i = 0; i < n; i++)
+            {
+                var c = Vector128.Min(Vector128.Max(Vector128.Load(f + i * 4), zero), one);
+                var a = Vector128.Shuffle(c, Vector128.Create(3, 3, 3, 3));
+                var pm = Vector128.ConditionalSelect(alphaLane, c, c * a);
+                var v = Vector128.ConvertToInt32(pm * scale + round);
+                byte* o = d + i * 4;
+                o[0] = (byte)v.GetElement(0);
+                o[1] = (byte)v.GetElement(1);
+                o[2] = (byte)v.GetElement(2);
+                o[3] = (byte)v.GetElement(3);
+            }
         }
     }
-
-    private static byte ToByte(float v) => v >= 1 ? (byte)255 : v <= 0 ? (byte)0 : (byte)(v * 255 + 0.5f);
 
     public void Dispose()
     {

@@ -1,0 +1,39 @@
+namespace Engine.Window.Tests;
+
+/// <summary>What reaches the GPU: premultiplied bytes and the smaller copies, headless.</summary>
+public sealed class UploadTests
+{
+    [Theory]
+    [InlineData(1f, 0.5f, 0.25f, 1f, 255, 128, 64, 255)]
+    [InlineData(1f, 1f, 1f, 0.5f, 128, 128, 128, 128)]
+    [InlineData(0.2f, 0.4f, 0.6f, 0f, 0, 0, 0, 0)]
+    [InlineData(2f, -1f, 0.5f, 3f, 255, 0, 128, 255)]
+    [InlineData(1f, 1f, 1f, -0.5f, 0, 0, 0, 0)]
+    public void Colours_become_premultiplied_clamped_bytes(float r, float g, float b, float a, int br, int bg, int bb, int ba)
+    {
+        var bytes = new byte[8];
+        TextureCache.ToBytes([new Color(r, g, b, a), new Color(0, 0, 0, 1)], bytes);
+        Assert.Equal(new byte[] { (byte)br, (byte)bg, (byte)bb, (byte)ba, 0, 0, 0, 255 }, bytes);
+    }
+
+    [Fact]
+    public void A_short_destination_takes_only_what_fits()
+    {
+        var bytes = new byte[6];
+        TextureCache.ToBytes([new Color(1, 1, 1), new Color(1, 1, 1)], bytes);
+        Assert.Equal(new byte[] { 255, 255, 255, 255, 0, 0 }, bytes);
+    }
+
+    [Fact]
+    public void Halving_averages_each_two_by_two_block_and_repeats_odd_edges()
+    {
+        // 3 × 2 grey levels (one channel shown; all four carry the same value).
+        byte[] levels = [0, 100, 200, 40, 60, 255];
+        var src = new byte[levels.Length * 4];
+        for (int i = 0; i < levels.Length; i++) src.AsSpan(i * 4, 4).Fill(levels[i]);
+        var half = TextureCache.Half(src, 3, 2, out int w, out int h);
+        Assert.Equal((2, 1), (w, h));
+        Assert.Equal((0 + 100 + 40 + 60 + 2) / 4, half[0]);
+        Assert.Equal((200 + 200 + 255 + 255 + 2) / 4, half[4]);
+    }
+}
