@@ -148,6 +148,7 @@ public static class WidgetGallery
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
         b.Interactable = interactable;
+        if (interactable) b.PressedSprite = Sliced(art + "_pressed");
         b.OnClick.AddListener(() => Log.Info("Gallery: clicked " + name));
         var label = Text(o.Transform, "Label", caption, font, 28, TextAlign.Center);
         label.RaycastTarget = false;

@@ -11,6 +11,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     [NoCopy] float fadeTime = -1;
     [NoCopy] SelectionState shownState;
     [NoCopy] bool tinted;
+    [NoCopy] Sprite? restSprite;
+    [NoCopy] bool swapped;
 
     public bool Interactable { get; set; } = true;
     /// <summary>The graphic tinted for the state; the control's own graphic when not set.</summary>
@@ -19,6 +21,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public Color Highlighted { get; set; } = new(0.96f, 0.96f, 0.96f, 1);
     public Color Pressed { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
     public Color Disabled { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Sprites the target image shows in a state (none: it keeps its own).</summary>
+    public Sprite? HighlightedSprite { get; set; }
+    public Sprite? PressedSprite { get; set; }
+    public Sprite? DisabledSprite { get; set; }
     /// <summary>Seconds of real time a tint change takes; 0 switches at once.</summary>
     public float TintSeconds { get; set; } = 0.1f;
 
@@ -74,7 +80,11 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         IsPointerDown = false;
         IsPointerInside = false;
         var g = Target;
-        if (g != null) g.StateTint = Normal;
+        if (g != null)
+        {
+            g.StateTint = Normal;
+            SwapSprite(g, SelectionState.Normal);
+        }
         tinted = false;
     }
 
@@ -86,6 +96,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         var g = Target;
         if (g == null) return;
         var state = State;
+        SwapSprite(g, state);
         var goal = TintFor(state);
         if (!tinted || instant || TintSeconds <= 0)
         {
@@ -106,5 +117,27 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         float t = Math.Clamp(fadeTime / TintSeconds, 0, 1);
         g.StateTint = UiColors.Lerp(fadeFrom, goal, t);
         if (t >= 1) fadeTime = -1;
+    }
+
+    void SwapSprite(Graphic g, SelectionState state)
+    {
+        if (g is not Image img) return;
+        var wanted = state switch
+        {
+            SelectionState.Highlighted => HighlightedSprite,
+            SelectionState.Pressed => PressedSprite,
+            SelectionState.Disabled => DisabledSprite,
+            _ => null,
+        };
+        if (wanted != null)
+        {
+            if (!swapped) { restSprite = img.Sprite; swapped = true; }
+            img.Sprite = wanted;
+        }
+        else if (swapped)
+        {
+            img.Sprite = restSprite;
+            swapped = false;
+        }
     }
 }

@@ -253,6 +253,34 @@ public class ControlTests
     }
 
     [Fact]
+    public void State_sprites_replace_the_image_while_the_state_lasts()
+    {
+        using var host = new TestHost();
+        var canvas = Canvas();
+        var b = Button(canvas, "b", new Vector2(100, 100), new Vector2(100, 100));
+        var img = b.Owner.GetComponent<Image>()!;
+        var normal = Sprite(10, 10);
+        var pressed = Sprite(10, 10);
+        var disabled = Sprite(10, 10);
+        img.Sprite = normal;
+        b.PressedSprite = pressed;
+        b.DisabledSprite = disabled;
+        host.Step();
+        host.Input.MouseDown(0, new Vector2(150, 150));
+        host.Step();
+        Assert.Same(pressed, img.Sprite);
+        host.Input.MouseUp(0, new Vector2(150, 150));
+        host.Step();
+        Assert.Same(normal, img.Sprite);     // highlighted has no sprite of its own
+        b.Interactable = false;
+        host.Step();
+        Assert.Same(disabled, img.Sprite);
+        b.Interactable = true;
+        host.Step();
+        Assert.Same(normal, img.Sprite);
+    }
+
+    [Fact]
     public void Copied_button_has_its_own_listeners()
     {
         using var host = new TestHost();
