@@ -5,8 +5,10 @@ namespace Jigsaw;
 
 public static class Program
 {
-    /// <summary>Until the game's own scenes are built, the game opens on the widget gallery.</summary>
-    public const string DefaultScene = WidgetGallery.SceneName;
+    /// <summary>The game opens on its main menu; until that scene exists, on the widget gallery.</summary>
+    public const string MainMenuScene = "MainMenu";
+
+    public static string DefaultScene => Scenes.IsRegistered(MainMenuScene) ? MainMenuScene : WidgetGallery.SceneName;
 
     public static int Main(string[] args)
     {
