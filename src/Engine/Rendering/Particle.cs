@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One live particle of a <see cref="ParticleSystem"/>.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Size;
+    /// <summary>Degrees about the view axis.</summary>
+    public float Rotation;
+    public float AngularVelocity;
+    public Color Tint;
+}
