@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+using Game;
+using Game.Tests.Generation;
+
+namespace Game.Tests.Play;
+
+public sealed class OwnPuzzleTests : IDisposable
+{
+    readonly PlayScene scene = new();
+    readonly string folder = Path.Combine(Path.GetTempPath(), "own-puzzle-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public OwnPuzzleTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    /// <summary>Steps frames until the file read (off the main thread) has come back and been answered.</summary>
+    void StepUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            scene.Host.Step();
+            Thread.Sleep(5);
+        }
+        scene.Host.Step();
+    }
+
+    string Picture(string name, int w, int h)
+    {
+        string path = Path.Combine(folder, name);
+        File.WriteAllBytes(path, Pictures.Noise(w, h, name).EncodeToPng());
+        return path;
+    }
+
+    [Fact]
+    public void RowAndColumnControlsTruncateAndShowTheirCount()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        var generation = SceneObject.FindFirst<RuntimeGeneration>()!;
+        generation.SetRows(3.9f);
+        generation.SetCols(1);
+        Assert.Equal(3, generation.puzzleGenerator!.rows);
+        Assert.Equal("3", generation.rows!.Text);
+        Assert.Equal(1, generation.puzzleGenerator.cols);
+        Assert.Equal("1", generation.cols!.Text);
+    }
+
+    [Fact]
+    public void APictureInMemoryIsCutHandedOverAndPlayedInTheSameFrame()
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        SceneObject oldBoard = scene.Board.Owner;
+        var generation = SceneObject.FindFirst<RuntimeGeneration>()!;
+        generation.SetRows(3);
+        generation.SetCols(4);
+        generation.image = Pictures.Noise(400, 300, "mine");
+        PreferenceStore.SetString("Puzzle_mine_4x3_Positions", "stale");
+
+        generation.GeneratePuzzle();
+        Assert.True(c.Enabled);
+        Assert.NotSame(oldBoard, c.puzzle!.Owner);
+        Assert.Equal(12, c.puzzle.pieces!.Length);
+        Assert.Equal("Puzzle_mine_4x3", c.puzzle.Name);
+        Assert.False(PreferenceStore.HasKey("Puzzle_mine_4x3_Positions"));
+        Assert.Equal(PuzzleController.BackgroundTag, c.background!.Tag);
+        scene.Host.Step();
+        Assert.True(oldBoard.IsDestroyed);
+        Assert.Equal(12, c.puzzle.movedPieces!.Count);                // scattered for play
+    }
+
+    [Fact]
+    public void WithoutGeneratorOrControllerNothingChanges()
+    {
+        var o = new SceneObject("Lonely");
+        var generation = o.AddComponent<RuntimeGeneration>();
+        generation.GeneratePuzzle();
+        Assert.True(scene.Host.HasLog("Please assign puzzleGenerator and gameController to LonelyRuntimeGenerator", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void TheBrowserListsFoldersAndPicturesAndPlaysAChosenFile()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "holiday"));
+        Directory.CreateDirectory(Path.Combine(folder, ".hidden"));
+        string pic = Picture("beach.png", 300, 200);
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a picture");
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        var browser = c.pictureBrowser!;
+        browser.folder = folder;
+        browser.Open();
+        Assert.Equal(0, GameTime.TimeScale);
+        Assert.Equal(new[] { "Row:..", "Row:holiday/", "Row:beach.png" }, browser.Rows.Select(r => r.Name));
+
+        browser.Rows[2].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(pic, browser.chosenFile);
+        browser.SetRows(2);
+        browser.SetCols(3);
+        browser.Play();
+        StepUntil(() => !browser.IsOpen);
+        Assert.False(browser.IsOpen);
+        Assert.Equal(1, GameTime.TimeScale);
+        Assert.Equal(6, c.puzzle!.pieces!.Length);
+        Assert.Equal("Puzzle_beach_3x2", c.puzzle.Name);
+
+        browser.Rows[1].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(Path.Combine(folder, "holiday"), browser.folder);
+    }
+
+    [Theory]
+    [InlineData("empty.png", "The file is empty.")]
+    [InlineData("words.jpg", "not a picture this game can read")]
+    public void AFileThatIsNoPictureGivesAMessageAndKeepsTheBoard(string name, string message)
+    {
+        string path = Path.Combine(folder, name);
+        File.WriteAllText(path, name == "empty.png" ? "" : "these are words, not pixels");
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        PuzzleController board = c.puzzle!;
+        var browser = c.pictureBrowser!;
+        browser.Open();
+        browser.Choose(path);
+        browser.Play();
+        StepUntil(() => browser.messageLabel!.Text.Length > 0 && !browser.busy);
+        Assert.Contains(message, browser.messageLabel!.Text);
+        Assert.True(browser.IsOpen);
+        Assert.Same(board, c.puzzle);
+    }
+
+    [Fact]
+    public void ADroppedBigPictureOpensTheScreenAndIsScaledDownBeforeTheCut()
+    {
+        string big = Picture("wide.png", 2400, 1200);
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        var browser = c.pictureBrowser!;
+        scene.Host.Input.DropFile(big);
+        scene.Host.Step();
+        Assert.True(browser.IsOpen);
+        Assert.Equal(big, browser.chosenFile);
+
+        browser.maxFileBytes = 100;
+        browser.Play();
+        scene.Host.Step(3);
+        Assert.Contains("too large", browser.messageLabel!.Text);
+
+        browser.maxFileBytes = 64L << 20;
+        browser.Play();
+        StepUntil(() => !browser.IsOpen);
+        Assert.False(browser.IsOpen);
+        Texture cut = SceneObject.FindFirst<PuzzleGenerator_Runtime>()!.image!;
+        Assert.Equal(1024, cut.Width);
+        Assert.Equal(512, cut.Height);
+    }
+
+    [Fact]
+    public void TheStartFolderIsThePicturesFolderOfTheDesktopSettings()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string start = PictureBrowser.StartFolder();
+        Assert.True(Directory.Exists(start));
+        Assert.StartsWith(home, start);
+        Assert.Equal("file:///tmp/a%20b/%C3%A9.png", PictureBrowser.FileAddress("/tmp/a b/é.png"));
+    }
+
+    [Fact]
+    public void ALevelIsCutTheSameWayEveryTime()
+    {
+        static int[] Sides()
+        {
+            var g = new SceneObject("g").AddComponent<PuzzleGenerator_Runtime>();
+            g.subElement = Pictures.Tab();
+            g.cols = 5;
+            g.rows = 4;
+            g.seed = LevelTemplates.SeedOf("Stegosaurus 9");
+            g.CreatePuzzleFromImage(Pictures.Noise(500, 400));
+            return g.puzzleGrid!.SelectMany(e => new[] { e.top, e.left, e.bottom, e.right }).ToArray();
+        }
+        Assert.Equal(Sides(), Sides());
+        Assert.NotEqual(LevelTemplates.SeedOf("Stegosaurus 9"), LevelTemplates.SeedOf("Stegosaurus 8"));
+    }
+}
