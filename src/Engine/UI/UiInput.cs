@@ -18,7 +18,7 @@ public static class UiInput
     static object? processedWorld;
     static readonly List<SceneObject> hovered = new();
     static SceneObject? pressed, clickTarget, dragTarget;
-    static bool dragging, wasTouch;
+    static bool dragging;
     static Vector2 pressPosition, lastPosition;
     static readonly PointerEvent current = new();
 
@@ -71,7 +71,6 @@ public static class UiInput
         e.Hit = hitObject;
         e.WheelDelta = 0;
         lastPosition = pos;
-        wasTouch = touch;
 
         // A finger that is not on the glass hovers over nothing.
         UpdateHover(touch && !held && !up && !down ? null : hitObject, e);
