@@ -33,14 +33,15 @@ public sealed class TestHost : IDisposable
     public TestInput Input { get; }
 
     /// <summary>Every log line since this host was made.</summary>
-    public IReadOnlyList<(LogLevel Level, string Message)> Logs => logs;
+    /// <summary>A snapshot: downloads may log from their own threads while a test reads.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Logs { get { lock (logs) return logs.ToArray(); } }
 
-    public IEnumerable<string> LogLines => logs.Select(l => Log.Prefix(l.level) + l.message);
+    public IEnumerable<string> LogLines => Logs.Select(l => Log.Prefix(l.Level) + l.Message);
 
     public bool HasLog(string contains, LogLevel? level = null) =>
-        logs.Any(l => l.message.Contains(contains, StringComparison.Ordinal) && (level == null || l.level == level));
+        Logs.Any(l => l.Message.Contains(contains, StringComparison.Ordinal) && (level == null || l.Level == level));
 
-    public void ClearLogs() => logs.Clear();
+    public void ClearLogs() { lock (logs) logs.Clear(); }
 
     public void SetScreen(int width, int height)
     {
@@ -73,7 +74,7 @@ public sealed class TestHost : IDisposable
 
     internal void AfterNextFrame(Action a) => afterNextFrame.Add(a);
 
-    void Capture(LogLevel level, string message) => logs.Add((level, message));
+    void Capture(LogLevel level, string message) { lock (logs) logs.Add((level, message)); }
 
     public void Dispose()
     {
