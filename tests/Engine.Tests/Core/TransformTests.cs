@@ -113,6 +113,19 @@ public class TransformTests
         Assert.Equal(270, o.Transform.EulerAngles.Z, 3);
     }
 
+    [Fact]
+    public void Setting_an_axis_turns_the_object()
+    {
+        using var host = new TestHost();
+        var o = new SceneObject();
+        o.Transform.Up = new Vector3(-1, 0, 0);
+        Assert.Equal(90, o.Transform.EulerAngles.Z, 3);
+        o.Transform.Right = new Vector3(-1, 0, 0);
+        Near(new Vector3(-1, 0, 0), o.Transform.Right);
+        o.Transform.Up = new Vector3(0, -1, 0);
+        Near(new Vector3(0, -1, 0), o.Transform.Up);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 0, 0, 0)]
     [InlineData(0, 0, -90, 0, 0, 270)]
