@@ -78,10 +78,31 @@ internal sealed class WindowInput
         if (Raylib.IsFileDropped())
             foreach (string path in Raylib.GetDroppedFiles()) feed.AddDroppedFile(path);
 
+        Dropped(feed);
+
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x20 || c == 0x7F || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
             feed.AddText(char.ConvertFromUtf32(c));
+        }
+    }
+
+    /// <summary>Files dragged from the desktop onto the window, as full paths.</summary>
+    private static unsafe void Dropped(InputFeed feed)
+    {
+        if (!Raylib.IsFileDropped()) return;
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                string? path = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]);
+                if (!string.IsNullOrEmpty(path)) feed.AddDroppedFile(path);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
         }
     }
 

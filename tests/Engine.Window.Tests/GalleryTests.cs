@@ -28,7 +28,7 @@ public sealed class GalleryTests
     [Fact]
     public void A_button_changes_colour_while_pressed_and_clicks_on_release_but_a_disabled_one_does_not()
     {
-        using var run = GameRun.Start(["--size", "1280x720", "--log-rect", "ButtonNormal", "--log-rect", "ButtonDisabled"]);
+        using var run = GameRun.Start(["--scene", "WidgetGallery", "--size", "1280x720", "--log-rect", "ButtonNormal", "--log-rect", "ButtonDisabled"]);
         string win = Xdo.FindWindow(run);
         var button = RectOf(run, "ButtonNormal");
         var disabled = RectOf(run, "ButtonDisabled");
