@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>One live particle of a <see cref="ParticleSystem"/>.</summary>
+/// <summary>One live particle of a <see cref="ParticleEmitter"/>.</summary>
 public struct Particle
 {
     public Vector3 Position;

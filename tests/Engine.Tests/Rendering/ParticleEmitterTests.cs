@@ -3,13 +3,13 @@ using Engine;
 
 namespace Engine.Tests.Rendering;
 
-public class ParticleSystemTests
+public class ParticleEmitterTests
 {
-    static ParticleSystem Emitter(Action<ParticleSystem> setup)
+    static ParticleEmitter Emitter(Action<ParticleEmitter> setup)
     {
         var o = new SceneObject("fx");
         o.SetActive(false);
-        var ps = o.AddComponent<ParticleSystem>();
+        var ps = o.AddComponent<ParticleEmitter>();
         setup(ps);
         o.SetActive(true);
         return ps;

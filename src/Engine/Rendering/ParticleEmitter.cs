@@ -8,7 +8,7 @@ namespace Engine;
 /// <see cref="EndColor"/> as they age (an end alpha of 0 fades them out).
 /// Positions live in world space, so moving the emitter leaves the flying particles behind.
 /// </summary>
-public sealed class ParticleSystem : Renderer
+public sealed class ParticleEmitter : Renderer
 {
     public Sprite? Sprite;
     public Color Color = Color.White;
