@@ -7,8 +7,8 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
-        "              [--screenshot FILE] [--scene NAME] [--fixed-dt SECONDS] [--no-vsync]\n" +
-        "              [--bench-sprites naive|packed|floor] [--log-rect OBJECT]...";
+        "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS]\n" +
+        "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]...";
 
     public string? DataDir { get; private set; }
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>A level to open through the main menu and the level selection, as if its tile were tapped.</summary>
+    public string? Level { get; private set; }
     public float? FixedDeltaTime { get; private set; }
     public bool NoVsync { get; private set; }
     public string? BenchSprites { get; private set; }
@@ -62,6 +64,10 @@ public sealed class LaunchOptions
                 case "--scene":
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) return Fail(o, "--scene needs a scene name", out error);
+                    break;
+                case "--level":
+                    o.Level = Value();
+                    if (string.IsNullOrWhiteSpace(o.Level)) return Fail(o, "--level needs a level name", out error);
                     break;
                 case "--size":
                 {

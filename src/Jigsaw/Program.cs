@@ -5,10 +5,7 @@ namespace Jigsaw;
 
 public static class Program
 {
-    /// <summary>The game opens on its main menu; until that scene exists, on the widget gallery.</summary>
-    public const string MainMenuScene = "MainMenu";
-
-    public static string DefaultScene => Scenes.IsRegistered(MainMenuScene) ? MainMenuScene : WidgetGallery.SceneName;
+    public const string DefaultScene = Game.MainMenuScene.Name;
 
     public static int Main(string[] args)
     {
@@ -47,7 +44,14 @@ public static class Program
             Vsync = !options.NoVsync,
             IconPath = Path.Combine(Resources.ContentRoot, "UI", "app_icon.png"),
         };
+        // A level asked for by name still starts at the main menu, which creates the player's data.
+        string scene = options.Scene ?? DefaultScene;
+        if (options.Level != null)
+        {
+            Game.LevelLaunch.Request(options.Level);
+            scene = DefaultScene;
+        }
         var window = new GameWindow(settings);
-        return window.Run(options.Scene ?? DefaultScene, options.FixedDeltaTime, options.Frames, options.Screenshot);
+        return window.Run(scene, options.FixedDeltaTime, options.Frames, options.Screenshot);
     }
 }

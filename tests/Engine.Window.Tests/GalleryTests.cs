@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Engine.Window.Tests;
 
-/// <summary>The widget gallery (the default scene) in the real window: its controls answer the mouse.</summary>
+/// <summary>The widget gallery in the real window: its controls answer the mouse.</summary>
 public sealed class GalleryTests
 {
     private static (int X, int Y, int W, int H) RectOf(GameRun run, string name)

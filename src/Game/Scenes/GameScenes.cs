@@ -5,7 +5,10 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        ToolkitTemplates.RegisterAll();
         LevelTemplates.RegisterAll();
+        MainMenuScene.Register();
+        StageSelectScene.Register();
         GameplayScene.Register();
     }
 }

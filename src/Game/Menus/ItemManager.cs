@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// One tile of the level selection: the level's dark picture with its coloured picture filled over it as
+/// far as the level has been assembled. A tap stores the level's name and opens the play scene.
+/// </summary>
+public sealed class ItemManager : Component
+{
+    public const string PlaceholderPrefix = "noitemfilled";
+    public const string LevelNameKey = "LevelName";
+    public const string PlayScene = "Gameplay";
+
+    public string sceneName = "";
+    public Image? black;
+    public Image? progress;
+    public Label? tvwName;
+    public Label? loading;
+    public int level;
+
+    public string SceneName { get => sceneName; set => sceneName = value ?? ""; }
+
+    public void loadItemData()
+    {
+        if (sceneName.Contains(PlaceholderPrefix, StringComparison.Ordinal)) return;
+        if (!PlayerManager.instane.Exists()
+            || !PlayerManager.instane.Player.levels.TryGetValue(sceneName, out LevelObject? item) || item == null)
+            return;
+        if (black.Exists()) black.Sprite = Resources.Load<Sprite>(item.image_preview1);
+        if (progress.Exists())
+        {
+            progress.Sprite = Resources.Load<Sprite>(item.image_preview2);
+            progress.FillAmount = item.complete;
+        }
+        level = item.level;
+        if (tvwName.Exists()) tvwName.Text = "";
+    }
+
+    public void onItemClick()
+    {
+        MenuSounds.Click();
+        if (sceneName.Contains(PlaceholderPrefix, StringComparison.Ordinal)) return;
+        if (loading.Exists()) loading.Owner.SetActive(true);
+        Tween.PunchScale(Transform, new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 1, 1).OnComplete(load);
+    }
+
+    public void load()
+    {
+        PreferenceStore.SetString(LevelNameKey, sceneName);
+        if (!Scenes.IsRegistered(PlayScene))
+        {
+            Log.Warning("No play scene to open " + sceneName + " in");
+            return;
+        }
+        Scenes.Load(PlayScene);
+    }
+
+    public void OpenLink(string link) { }
+
+    public void onConfirmPostYes() { }
+}

@@ -1,0 +1,45 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A level asked for on the command line, opened through the normal flow: the main menu comes up first
+/// (it creates the player's data), then the level selection, whose tile of that level is tapped.
+/// </summary>
+public static class LevelLaunch
+{
+    public const string StageSelectScene = "StageSelect";
+
+    /// <summary>The level still to be opened, or null.</summary>
+    public static string? Pending { get; private set; }
+
+    public static void Request(string? levelName) => Pending = string.IsNullOrWhiteSpace(levelName) ? null : levelName;
+
+    internal static void ContinueFromMainMenu()
+    {
+        if (Pending == null) return;
+        if (!Scenes.IsRegistered(StageSelectScene))
+        {
+            Log.Warning("No level selection to open " + Pending + " from");
+            Pending = null;
+            return;
+        }
+        Scenes.Load(StageSelectScene);
+    }
+
+    /// <summary>Called by the level selection once its tiles exist: taps the asked-for tile, once.</summary>
+    internal static void ContinueFromStageSelect(IReadOnlyList<ItemManager> tiles)
+    {
+        string? name = Pending;
+        if (name == null) return;
+        Pending = null;
+        foreach (ItemManager tile in tiles)
+        {
+            if (tile.SceneName != name || name.Contains(ItemManager.PlaceholderPrefix, StringComparison.Ordinal)) continue;
+            Log.Info("Opening level " + name);
+            tile.onItemClick();
+            return;
+        }
+        Log.Warning("No level named " + name + " in the catalogue; staying on the level selection");
+    }
+}

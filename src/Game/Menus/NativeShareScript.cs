@@ -1,0 +1,42 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Shares a screenshot. On the desktop the picture (twice the window's size) is saved in the player's data
+/// folder and a toast says where. One share at a time; it runs on real time, so it works while paused.
+/// </summary>
+public sealed class NativeShareScript : Component
+{
+    public const string FileName = "screenshot.png";
+
+    /// <summary>Shown over the screen while the picture is taken (it is in the picture).</summary>
+    public SceneObject? CanvasShareObj;
+    public bool isProcessing;
+    public bool isFocus = true;
+
+    public void ShareBtnPress()
+    {
+        if (isProcessing) return;
+        if (CanvasShareObj.Exists()) CanvasShareObj.SetActive(true);
+        StartRoutine(ShareScreenshot());
+    }
+
+    protected override void OnFocusChanged(bool focused) => isFocus = focused;
+
+    IEnumerator ShareScreenshot()
+    {
+        isProcessing = true;
+        yield return WaitEndOfFrame.Instance;
+        string destination = System.IO.Path.Combine(DataFolder.Path, FileName);
+        App.CaptureScreenshot(destination, 2);
+        yield return new WaitRealSeconds(0.3f);
+        if (CanvasShareObj.Exists()) CanvasShareObj.SetActive(false);
+        Log.Info("Screenshot saved to " + destination);
+        Toast.showToastTwoRow("Screenshot saved", destination, Color.White, new Color(1, 0.95f, 0.75f, 1), 4, true);
+        yield return new WaitRealSeconds(1);
+        yield return new WaitUntil(() => isFocus);
+        isProcessing = false;
+    }
+}

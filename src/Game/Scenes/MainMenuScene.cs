@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The main menu: the logo, the play button, making a puzzle of one's own, and a row of round buttons to
+/// share, take a picture to share, rate, see more games and quit. Escape asks whether to quit. The first
+/// showing creates the player's data, which then lives for the whole run.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    public const int BuildIndex = 0;
+
+    /// <summary>What the "make your own puzzle" button runs; the custom-puzzle flow sets it when it is built.</summary>
+    public static Action? OpenCustomPuzzle;
+
+    // Layout, canvas units of the 1280 × 720 reference.
+    static readonly Vector2 LogoSize = new(600, 234);
+    const float LogoTop = -18;
+    static readonly Vector2 PlaySize = new(360, 116);
+    const float PlayY = -36;
+    static readonly Vector2 CustomSize = new(360, 84);
+    const float CustomY = -150;
+    const float RoundDiameter = 96;
+    const float RoundGap = 140;
+    const float RoundBottom = 44;
+    const float CaptionFont = 22;
+    static readonly Color Sky = new(0.55f, 0.8f, 0.95f, 1);
+
+    public static void Register() => Scenes.Register(Name, BuildIndex, _ => Build());
+
+    static void Build()
+    {
+        new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        Camera cam = ToolkitTemplates.BuildCamera(Sky);
+        UIControl root = ToolkitTemplates.BuildUiRoot(cam);
+        Transform ui = root.Transform;
+
+        var services = new SceneObject("Services");
+        SeviceUI menu = services.AddComponent<SeviceUI>();
+        services.AddComponent<Sevice>();
+        services.AddComponent<MainActivity>();
+        services.AddComponent<ExitApp>();
+        NativeShareScript share = services.AddComponent<NativeShareScript>();
+
+        Image bg = UiParts.Image("Background", ui, Vector2.Zero, UiParts.Art("menu_background"));
+        bg.RectTransform.Stretch(-4, -4, -4, -4);
+        bg.RaycastTarget = false;
+
+        Image dino = UiParts.Image("Dino", ui, new Vector2(260, 260), UiParts.Art("character_dino"));
+        UiParts.Pin(dino.RectTransform, new Vector2(0, 0), new Vector2(30, 110));
+        dino.PreserveAspect = true;
+        dino.RaycastTarget = false;
+        Image bird = UiParts.Image("Bird", ui, new Vector2(200, 200), UiParts.Art("character_bird"));
+        UiParts.Pin(bird.RectTransform, new Vector2(1, 0), new Vector2(-40, 150));
+        bird.PreserveAspect = true;
+        bird.RaycastTarget = false;
+
+        Image logo = UiParts.Image("Logo", ui, LogoSize, UiParts.Art("logo"));
+        UiParts.Pin(logo.RectTransform, new Vector2(0.5f, 1), new Vector2(0, LogoTop));
+        logo.PreserveAspect = true;
+        logo.RaycastTarget = false;
+
+        ShrinkButton play = UiParts.TextButton("ButtonPlay", ui, PlaySize, "button_green", "Play", 54);
+        RectTransform.Of(play.Owner).AnchoredPosition = new Vector2(0, PlayY);
+        play.OnClick.AddListener(() =>
+        {
+            MenuSounds.Click();
+            menu.load(StageSelectScene.Name);
+        });
+
+        ShrinkButton custom = UiParts.TextButton("ButtonCustom", ui, CustomSize, "button_purple", "Make your own puzzle", 30);
+        RectTransform.Of(custom.Owner).AnchoredPosition = new Vector2(0, CustomY);
+        custom.OnClick.AddListener(MakeOwnPuzzle);
+
+        (string name, string art, string icon, string caption)[] round =
+        {
+            ("ButtonShare", "round_blue", "icon_share", "Share"),
+            ("ButtonScreenshot", "round_purple", "icon_image", "Picture"),
+            ("ButtonRate", "round_orange", "icon_rate", "Rate"),
+            ("ButtonMore", "round_green", "icon_more", "More"),
+            ("ButtonQuit", "round_red", "icon_close", "Quit"),
+        };
+        var buttons = new ShrinkButton[round.Length];
+        for (int i = 0; i < round.Length; i++)
+        {
+            var (name, art, icon, caption) = round[i];
+            ShrinkButton b = UiParts.IconButton(name, ui, RoundDiameter, art, icon);
+            UiParts.Pin(RectTransform.Of(b.Owner), new Vector2(0.5f, 0), new Vector2((i - (round.Length - 1) / 2f) * RoundGap, RoundBottom + 24));
+            RectTransform.Of(b.Owner).Pivot = new Vector2(0.5f, 0);
+            Label l = UiParts.Label("Caption", b.Transform, new Vector2(RoundGap, 30), caption, CaptionFont, Color.White);
+            UiParts.Pin(l.RectTransform, new Vector2(0.5f, 0), new Vector2(0, -30));
+            buttons[i] = b;
+        }
+        buttons[0].OnClick.AddListener(menu.Share);
+        buttons[1].OnClick.AddListener(share.ShareBtnPress);
+        buttons[2].OnClick.AddListener(DialogRate.Show);
+        buttons[3].OnClick.AddListener(menu.MoreGameClick);
+        buttons[4].OnClick.AddListener(menu.Quit);
+
+        Label version = UiParts.Label("Version", ui, new Vector2(240, 30), "v" + Sevice.getVetsionName(), 20,
+            new Color(1, 1, 1, 0.8f), TextAlign.BottomRight);
+        UiParts.Pin(version.RectTransform, new Vector2(1, 0), new Vector2(-14, 8));
+
+        share.CanvasShareObj = BuildShareBanner(ui);
+    }
+
+    static void MakeOwnPuzzle()
+    {
+        MenuSounds.Click();
+        if (OpenCustomPuzzle != null) OpenCustomPuzzle();
+        else Toast.show("Making your own puzzle is coming soon", Color.White);
+    }
+
+    /// <summary>The banner that is in the shared picture: the game's name and a challenge.</summary>
+    static SceneObject BuildShareBanner(Transform ui)
+    {
+        Image ribbon = UiParts.Image("ShareBanner", ui, new Vector2(640, 128), UiParts.Sliced("ribbon_orange"), sliced: true, borderScale: 0.8f);
+        UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 190));
+        ribbon.RaycastTarget = false;
+        Label l = UiParts.Label("Text", ribbon.Transform, new Vector2(440, 60), "Can you beat my score?", 34, Color.White);
+        l.RectTransform.AnchoredPosition = new Vector2(0, 10);
+        l.Wrap = false;
+        l.BestFit = true;
+        ribbon.Owner.SetActive(false);
+        return ribbon.Owner;
+    }
+}

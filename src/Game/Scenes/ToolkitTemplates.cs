@@ -1,0 +1,347 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The toolkit's window templates (toasts, dialogs), registered under their resource paths, and the parts
+/// every menu scene shares: the interface root over the camera with its button art, the pools and the
+/// tap sound. Layout numbers are canvas units of the 1280 × 720 reference.
+/// </summary>
+public static class ToolkitTemplates
+{
+    /// <summary>Icons the confirmation dialog picks by index; the exit dialog's yes button uses 8.</summary>
+    public static readonly string[] IconNames =
+    {
+        "icon_home", "icon_check", "icon_close", "icon_hint", "icon_play", "icon_restart", "icon_share", "icon_rate",
+        "icon_check",
+    };
+
+    /// <summary>Button backgrounds the confirmation dialog picks by index; the exit dialog uses 6.</summary>
+    public static readonly string[] ButtonNames =
+    {
+        "button_blue", "button_green", "button_red", "button_orange", "button_purple", "button_blue", "button_green",
+    };
+
+    // Toasts
+    static readonly Vector2 ToastSize = new(640, 64);
+    static readonly Vector2 ToastBoxSize = new(660, 72);
+    static readonly Vector2 TwoRowSize = new(700, 124);
+    const float ToastFont = 28;
+    const float InfoFont = 46;
+
+    // Dialogs
+    static readonly Vector2 ConfirmPanel = new(640, 400);
+    static readonly Vector2 PausePanel = new(520, 460);
+    static readonly Vector2 RatePanel = new(680, 470);
+    static readonly Vector2 DialogButton = new(230, 84);
+    const float CloseDiameter = 76;
+    const float TitleFont = 46;
+    const float BodyFont = 30;
+    const float StarSize = 92;
+
+    static readonly Color Cream = new(1, 0.97f, 0.88f, 1);
+    static readonly Color Title = new(0.42f, 0.25f, 0.1f, 1);
+
+    public static void RegisterAll()
+    {
+        Register(Toast.Toast2Path, BuildToast2);
+        Register(Toast.Toast3Path, BuildToast3);
+        Register(Toast.ToastTwoRowPath, BuildToastTwoRow);
+        Register(Toast.ToastInfoPath, BuildToastInfo);
+        Register(DialogConfirm.TemplatePath, BuildDialogConfirm);
+        Register(DialogPause.TemplatePath, BuildDialogPause);
+        Register(DialogRate.TemplatePath, BuildDialogRate);
+    }
+
+    static void Register(string path, Func<SceneObject> build)
+    {
+        if (!Templates.IsRegistered(path)) Templates.Register(path, build);
+    }
+
+    // ------------------------------------------------------------------ scene parts
+
+    /// <summary>The camera a menu scene draws with: its background and its interface root lie over it.</summary>
+    public static Camera BuildCamera(Color background)
+    {
+        var o = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = o.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        cam.Background = background;
+        o.Transform.Position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    /// <summary>
+    /// The event bus, the interface root over <paramref name="camera"/> (so a window's position is the world
+    /// point under it), the pools of toasts and numbers, and the tap sound.
+    /// </summary>
+    public static UIControl BuildUiRoot(Camera camera, int sortingOrder = 0)
+    {
+        RegisterAll();
+        new SceneObject("EventManager").AddComponent<EventManager>();
+
+        var canvasObject = new SceneObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        canvas.SortingOrder = sortingOrder;
+        canvas.Camera = camera;
+        RectTransform.Of(canvasObject);
+        UIControl root = canvasObject.AddComponent<UIControl>();
+        FillRootLists(root);
+
+        var pools = new SceneObject("Pools").AddComponent<Pools>();
+        pools.UI = canvasObject.Transform;
+        pools.toast = Templates.Get(Toast.Toast2Path);
+        pools.toastInfo = Templates.Get(Toast.ToastInfoPath);
+
+        var click = new SceneObject(MenuSounds.SourceName).AddComponent<AudioSource>();
+        click.Clip = Resources.Load<AudioClip>("Audio/click");
+        return root;
+    }
+
+    public static void FillRootLists(UIControl root)
+    {
+        root.iconList = IconNames.Select(UiParts.Art).ToList();
+        root.buttonBgList = ButtonNames.Select(UiParts.Sliced).ToList();
+    }
+
+    // ------------------------------------------------------------------ toasts
+
+    static SceneObject BuildToast2()
+    {
+        Image bg = UiParts.Image("Toast", null, ToastSize, UiParts.Sliced("toast_pill"), sliced: true, borderScale: 0.8f);
+        SceneObject o = bg.Owner;
+        o.Tag = Toast.StackTag;
+        bg.RaycastTarget = false;
+        var l = o.AddComponent<Label>();
+        l.Font = UiParts.Font;
+        l.FontSize = ToastFont;
+        l.Alignment = TextAlign.Center;
+        l.Wrap = false;
+        l.BestFit = true;
+        l.MinSize = 14;
+        l.MaxSize = ToastFont;
+        l.RaycastTarget = false;
+        o.AddComponent<GroupOpacity>().BlocksPointer = false;
+        return o;
+    }
+
+    static SceneObject BuildToast3()
+    {
+        Image bg = UiParts.Image("Toast", null, ToastBoxSize, UiParts.Sliced("toast_box"), sliced: true, borderScale: 0.8f);
+        SceneObject o = bg.Owner;
+        o.Tag = Toast.StackTag;
+        bg.RaycastTarget = false;
+        RectTransform.Of(o).AnchoredPosition = new Vector2(0, 120);
+        Label l = UiParts.Label("Text", o.Transform, ToastBoxSize, "", ToastFont, Color.White);
+        l.RectTransform.Stretch(24, 8, 24, 8);
+        l.Wrap = false;
+        l.BestFit = true;
+        l.MaxSize = ToastFont;
+        o.AddComponent<GroupOpacity>().BlocksPointer = false;
+        return o;
+    }
+
+    static SceneObject BuildToastTwoRow()
+    {
+        Image bg = UiParts.Image("Toast", null, TwoRowSize, UiParts.Sliced("toast_box"), sliced: true, borderScale: 0.8f);
+        SceneObject o = bg.Owner;
+        o.Tag = Toast.StackTag;
+        RectTransform.Of(o).AnchoredPosition = new Vector2(0, 160);
+
+        Label title = UiParts.Label("Title", o.Transform, new Vector2(TwoRowSize.X - 110, 44), "", 32, Color.White, TextAlign.Left);
+        UiParts.Pin(title.RectTransform, new Vector2(0, 1), new Vector2(28, -14));
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MaxSize = 32;
+
+        Label content = UiParts.Label("Content", o.Transform, new Vector2(TwoRowSize.X - 56, 48), "", 22, Color.White, TextAlign.Left);
+        UiParts.Pin(content.RectTransform, new Vector2(0, 0), new Vector2(28, 14));
+        content.Wrap = false;
+        content.BestFit = true;
+        content.MinSize = 10;
+        content.MaxSize = 22;
+
+        ShrinkButton close = UiParts.IconButton("Close", o.Transform, 56, "round_red", "icon_close");
+        UiParts.Pin(close.Rect(), new Vector2(1, 1), new Vector2(-14, -10));
+        o.AddComponent<GroupOpacity>();
+        return o;
+    }
+
+    static SceneObject BuildToastInfo()
+    {
+        var o = new SceneObject("toastInfo");
+        RectTransform.Of(o).SizeDelta = new Vector2(200, 64);
+        var l = o.AddComponent<Label>();
+        l.Font = UiParts.Font;
+        l.FontSize = InfoFont;
+        l.Alignment = TextAlign.Center;
+        l.Wrap = false;
+        l.RaycastTarget = false;
+        return o;
+    }
+
+    // ------------------------------------------------------------------ dialogs
+
+    /// <summary>A window filling the screen: the dimmed backdrop (which takes the pointer) and a framed panel.</summary>
+    static (SceneObject root, Transform panel) Window(string name, Vector2 panelSize)
+    {
+        var root = new SceneObject(name);
+        RectTransform.Of(root).Stretch();
+        root.AddComponent<GroupOpacity>();
+        Image dim = UiParts.Image("Dim", root.Transform, Vector2.Zero, null);
+        dim.Color = UiParts.Dim;
+        dim.RectTransform.Stretch(-400, -400, -400, -400);
+        Image panel = UiParts.Image("Panel", root.Transform, panelSize, UiParts.Sliced("dialog_frame"), sliced: true, borderScale: 1);
+        return (root, panel.Transform);
+    }
+
+    static Label TitleLabel(Transform panel, Vector2 panelSize, string text)
+    {
+        Label l = UiParts.Label("Title", panel, new Vector2(panelSize.X - 140, 64), text, TitleFont, Title);
+        UiParts.Pin(l.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -34));
+        l.Wrap = false;
+        l.BestFit = true;
+        l.MaxSize = TitleFont;
+        return l;
+    }
+
+    static ShrinkButton CloseButton(Transform panel, string name = "ButtonClose")
+    {
+        ShrinkButton b = UiParts.IconButton(name, panel, CloseDiameter, "round_red", "icon_close");
+        UiParts.Pin(b.Rect(), new Vector2(1, 1), new Vector2(18, 18));
+        return b;
+    }
+
+    /// <summary>A dialog button: art, an icon on its left (child "Icon") and a caption (child "Text").</summary>
+    static (ShrinkButton button, Label text, Image icon) DialogButtonWithIcon(Transform parent, string name, string art,
+        string icon, string caption, Vector2 anchoredPosition)
+    {
+        ShrinkButton b = UiParts.TextButton(name, parent, DialogButton, art, caption, 34);
+        b.Rect().AnchoredPosition = anchoredPosition;
+        Label text = b.Owner.Transform.GetChild(0).Owner.GetComponent<Label>()!;
+        text.RectTransform.Stretch(70, 10, 16, 6);
+        Image i = UiParts.Image("Icon", b.Transform, new Vector2(46, 46), UiParts.Art(icon));
+        i.RaycastTarget = false;
+        UiParts.Pin(i.RectTransform, new Vector2(0, 0.5f), new Vector2(22, 3));
+        return (b, text, i);
+    }
+
+    static SceneObject BuildDialogConfirm()
+    {
+        var (root, panel) = Window(DialogConfirm.WindowName, ConfirmPanel);
+        var c = root.AddComponent<DialogConfirmControl>();
+        c.title = TitleLabel(panel, ConfirmPanel, "Are you sure?");
+        Label content = UiParts.Label("Content", panel, new Vector2(ConfirmPanel.X - 90, 150), "", BodyFont, UiParts.Ink);
+        content.RectTransform.AnchoredPosition = new Vector2(0, 30);
+        c.content = content;
+
+        var yes = DialogButtonWithIcon(panel, "ButtonYes", "button_green", "icon_check", "OK", new Vector2(-130, -120));
+        var no = DialogButtonWithIcon(panel, "ButtonNo", "button_red", "icon_close", "Cancel", new Vector2(130, -120));
+        c.buttonYes = yes.button.Owner;
+        c.btnYes_txt = yes.text;
+        c.btnYes_icon = yes.icon;
+        c.buttonNo = no.button.Owner;
+        c.btnNo_txt = no.text;
+        c.btnNo_icon = no.icon;
+        yes.button.OnClick.AddListener(c.onConfirmPostYes);
+        no.button.OnClick.AddListener(c.onConfirmPostNo);
+
+        ShrinkButton close = CloseButton(panel);
+        close.OnClick.AddListener(c.onClose);
+        c.buttonClose = close.Owner;
+        return root;
+    }
+
+    static SceneObject BuildDialogPause()
+    {
+        var (root, panel) = Window(DialogPause.WindowName, PausePanel);
+        var d = root.AddComponent<DialogPause>();
+        TitleLabel(panel, PausePanel, "Paused");
+        var resume = DialogButtonWithIcon(panel, "ButtonResume", "button_green", "icon_play", "Resume", new Vector2(0, 60));
+        var restart = DialogButtonWithIcon(panel, "ButtonRestart", "button_orange", "icon_restart", "Restart", new Vector2(0, -40));
+        var leave = DialogButtonWithIcon(panel, "ButtonExit", "button_blue", "icon_home", "Levels", new Vector2(0, -140));
+        foreach (var b in new[] { resume.button, restart.button, leave.button })
+            b.Rect().SizeDelta = new Vector2(300, 84);
+        resume.button.OnClick.AddListener(d.onResumeClick);
+        restart.button.OnClick.AddListener(d.onRestartClick);
+        leave.button.OnClick.AddListener(d.onExitClick);
+        return root;
+    }
+
+    static SceneObject BuildDialogRate()
+    {
+        var (root, panel) = Window(DialogRate.WindowName, RatePanel);
+        var d = root.AddComponent<DialogRate>();
+        d.star_Selected = UiParts.Art("star_full");
+        d.star_Unselect = UiParts.Art("star_empty");
+
+        SceneObject rate = UiParts.Node("PanelRate", panel, RatePanel);
+        TitleLabel(rate.Transform, RatePanel, "Enjoying Dino Jigsaw?");
+        Label ask = UiParts.Label("Ask", rate.Transform, new Vector2(RatePanel.X - 100, 50), "Tap a star to rate the game", 28, UiParts.Ink);
+        ask.RectTransform.AnchoredPosition = new Vector2(0, 110);
+        var stars = new Image[5];
+        for (int i = 0; i < 5; i++)
+        {
+            Image s = UiParts.Image("Star" + (i + 1), rate.Transform, new Vector2(StarSize, StarSize), d.star_Selected);
+            s.RectTransform.AnchoredPosition = new Vector2((i - 2) * (StarSize + 14), 20);
+            var b = s.Owner.AddComponent<ShrinkButton>();
+            b.TargetGraphic = s;
+            var press = s.Owner.AddComponent<DialogRateButton>();
+            press.dialog = d;
+            press.stars = i + 1;
+            b.OnClick.AddListener(press.Press);
+            stars[i] = s;
+        }
+        (d.star1, d.star2, d.star3, d.star4, d.star5) = (stars[0], stars[1], stars[2], stars[3], stars[4]);
+        d.panelRate = rate;
+
+        SceneObject feedback = UiParts.Node("PanelFeedback", panel, RatePanel);
+        TitleLabel(feedback.Transform, RatePanel, "Tell us more");
+        d.editText = FeedbackField(feedback.Transform, new Vector2(RatePanel.X - 100, 120), new Vector2(0, 70));
+        string[] quick = { "Too hard", "More pictures", "Too slow" };
+        for (int i = 0; i < quick.Length; i++)
+        {
+            ShrinkButton q = UiParts.TextButton("Quick" + i, feedback.Transform, new Vector2(190, 56), "button_purple", quick[i], 24);
+            q.Rect().AnchoredPosition = new Vector2((i - 1) * 204, -32);
+            var add = q.Owner.AddComponent<DialogRateButton>();
+            add.dialog = d;
+            add.feedback = quick[i];
+            q.OnClick.AddListener(add.Press);
+        }
+        feedback.SetActive(false);
+        d.panelFeedback = feedback;
+
+        var later = DialogButtonWithIcon(panel, "ButtonLater", "button_red", "icon_close", "Later", new Vector2(-140, -160));
+        later.button.OnClick.AddListener(d.Close);
+        var rateIt = DialogButtonWithIcon(panel, "ButtonRate", "button_green", "icon_rate", "Rate", new Vector2(140, -160));
+        rateIt.button.OnClick.AddListener(d.RateIt);
+        d.tvwRate = rateIt.text;
+        rateIt.text.RectTransform.Stretch(70, 10, 10, 6);
+
+        ShrinkButton close2 = CloseButton(panel, "ButtonClose2");
+        close2.OnClick.AddListener(d.Close);
+        d.btnClose2 = close2.Owner;
+        return root;
+    }
+
+    static InputField FeedbackField(Transform parent, Vector2 size, Vector2 at)
+    {
+        Image bg = UiParts.Image("Feedback", parent, size, UiParts.Sliced("panel_inset"), sliced: true, borderScale: 0.5f);
+        bg.RectTransform.AnchoredPosition = at;
+        var field = bg.Owner.AddComponent<InputField>();
+        field.TargetGraphic = bg;
+        Label text = UiParts.Label("Text", bg.Transform, size, "", 26, UiParts.Ink, TextAlign.TopLeft);
+        text.RectTransform.Stretch(20, 14, 20, 14);
+        Label hint = UiParts.Label("Placeholder", bg.Transform, size, "What should we make better?", 26,
+            new Color(UiParts.Ink.R, UiParts.Ink.G, UiParts.Ink.B, 0.45f), TextAlign.TopLeft);
+        hint.RectTransform.Stretch(20, 14, 20, 14);
+        field.TextLabel = text;
+        field.Placeholder = hint;
+        field.CharacterLimit = 500;
+        return field;
+    }
+
+    static RectTransform Rect(this Component c) => RectTransform.Of(c.Owner);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The bricks the menu screens and window templates are built from: the game's font, nine-sliced art from
+/// content/UI with the borders in slices.json, and plain helpers that make an object with an image, a
+/// label or a shrinking button in one call.
+/// </summary>
+internal static class UiParts
+{
+    static Dictionary<string, Vector4>? slices;
+    static FontAsset? font;
+
+    /// <summary>The rounded face first, then a face that covers the Chinese and Japanese scripts.</summary>
+    public static FontAsset? Font
+    {
+        get
+        {
+            if (font != null) return font;
+            var files = new List<string>();
+            foreach (string path in new[] { "Fonts/MPLUSRounded1c-Bold", "Fonts/WenQuanYiMicroHei" })
+                if (Resources.Load<FontAsset>(path) is { } f) files.AddRange(f.Files);
+            font = files.Count == 0 ? null : new FontAsset("GameFont", files);
+            return font;
+        }
+    }
+
+    public static Sprite? Art(string name) => Resources.Load<Sprite>("UI/" + name);
+
+    /// <summary>A sprite of content/UI with its nine-slice border, when slices.json gives one.</summary>
+    public static Sprite? Sliced(string name)
+    {
+        Sprite? s = Art(name);
+        if (s == null) return null;
+        slices ??= ReadSlices();
+        if (slices.TryGetValue(name + ".png", out Vector4 b)) s.Border = b;
+        return s;
+    }
+
+    static Dictionary<string, Vector4> ReadSlices()
+    {
+        var table = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        TextAsset? text = Resources.Load<TextAsset>("UI/slices");
+        if (text == null) return table;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(text.Text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return table;
+            foreach (JsonProperty entry in doc.RootElement.EnumerateObject())
+            {
+                JsonElement e = entry.Value;
+                if (e.ValueKind != JsonValueKind.Object) continue;
+                float Get(string k) => e.TryGetProperty(k, out JsonElement v) && v.TryGetSingle(out float f) ? f : 0;
+                table[entry.Name] = new Vector4(Get("left"), Get("bottom"), Get("right"), Get("top"));
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("UI slices unreadable: " + e.Message);
+        }
+        return table;
+    }
+
+    public static SceneObject Node(string name, Transform? parent, Vector2 size)
+    {
+        var o = new SceneObject(name);
+        if (parent != null) o.Transform.SetParent(parent, false);
+        RectTransform.Of(o).SizeDelta = size;
+        return o;
+    }
+
+    public static Image Image(string name, Transform? parent, Vector2 size, Sprite? sprite, bool sliced = false, float borderScale = 1)
+    {
+        SceneObject o = Node(name, parent, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = sprite;
+        if (sliced)
+        {
+            img.Type = ImageType.Sliced;
+            img.BorderScale = borderScale;
+        }
+        return img;
+    }
+
+    public static Label Label(string name, Transform? parent, Vector2 size, string text, float fontSize,
+        Color color, TextAlign align = TextAlign.Center)
+    {
+        SceneObject o = Node(name, parent, size);
+        var l = o.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = fontSize;
+        l.Color = color;
+        l.Alignment = align;
+        l.Font = Font;
+        l.RaycastTarget = false;
+        return l;
+    }
+
+    /// <summary>A button on nine-sliced art with a centred caption; the caption label is child 0.</summary>
+    public static ShrinkButton TextButton(string name, Transform parent, Vector2 size, string art, string caption,
+        float fontSize = 34)
+    {
+        Image bg = Image(name, parent, size, Sliced(art), sliced: true, borderScale: 0.7f);
+        var b = bg.Owner.AddComponent<ShrinkButton>();
+        b.TargetGraphic = bg;
+        Label l = Label("Text", bg.Transform, size, caption, fontSize, Color.White);
+        l.RectTransform.Stretch(12, 10, 12, 6);
+        l.Wrap = false;
+        l.BestFit = true;
+        l.MinSize = 14;
+        l.MaxSize = fontSize;
+        return b;
+    }
+
+    /// <summary>A round button with an icon on it; the icon image is child 0.</summary>
+    public static ShrinkButton IconButton(string name, Transform parent, float diameter, string art, string icon)
+    {
+        Image bg = Image(name, parent, new Vector2(diameter, diameter), Art(art));
+        var b = bg.Owner.AddComponent<ShrinkButton>();
+        b.TargetGraphic = bg;
+        Image i = Image("Icon", bg.Transform, new Vector2(diameter, diameter) * 0.58f, Art(icon));
+        i.RaycastTarget = false;
+        i.RectTransform.AnchoredPosition = new Vector2(0, diameter * 0.03f);
+        return b;
+    }
+
+    /// <summary>Anchors a box to a point of its parent (0..1 each way) with its own pivot there too.</summary>
+    public static void Pin(RectTransform rt, Vector2 anchor, Vector2 offset)
+    {
+        rt.SetAnchors(anchor, anchor);
+        rt.Pivot = anchor;
+        rt.AnchoredPosition = offset;
+    }
+
+    public static readonly Color Ink = new(0.24f, 0.2f, 0.32f, 1);
+    public static readonly Color Dim = new(0, 0, 0, 0.55f);
+}

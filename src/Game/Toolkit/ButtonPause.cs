@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The play scene's pause control; the back key (Escape) pauses too.</summary>
+public sealed class ButtonPause : Component
+{
+    public void onClick() => DialogPause.Show();
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape)) DialogPause.Show();
+    }
+}
