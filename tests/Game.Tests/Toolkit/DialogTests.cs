@@ -1,0 +1,177 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.Toolkit;
+
+public sealed class DialogTests : UiRootFixture
+{
+    SceneObject Dialog(string name) => Children(name).Single();
+
+    [Fact]
+    public void EscapeTwiceOpensOneExitDialogWhoseYesQuitsAndWhoseNoHasNoIcon()
+    {
+        new SceneObject("ExitApp").AddComponent<ExitApp>();
+        host.Input.PressKey(Key.Escape);
+        host.Step(2);
+        host.Input.PressKey(Key.Escape);
+        host.Step(2);
+        SceneObject dialog = Dialog("DialogConfirm");
+        var c = dialog.GetComponent<DialogConfirmControl>()!;
+        Assert.Equal(("Exit", "Do you want to exit the game?"), (c.title!.Text, c.content!.Text));
+        Assert.Equal(("Yes", "No"), (c.btnYes_txt!.Text, c.btnNo_txt!.Text));
+        Assert.False(c.buttonClose!.ActiveSelf);
+        Assert.Same(root.iconList[8], c.btnYes_icon!.Sprite);
+        Assert.False(c.btnNo_icon!.Owner.ActiveSelf);
+        Assert.Same(root.buttonBgList[6], c.buttonYes!.GetComponent<Image>()!.Sprite);
+        Assert.Same(root.buttonBgList[6], c.buttonNo!.GetComponent<Image>()!.Sprite);
+
+        host.StepSeconds(0.4f);
+        Click(c.buttonYes);
+        Assert.True(EngineHost.IsQuitting);
+    }
+
+    [Fact]
+    public void AConfirmationRunsItsAnswerOnceBeforeFadingOutAndWithoutANoCallbackHasNoNoButton()
+    {
+        int yes = 0;
+        DialogConfirm.show("Sure?", "Really", false, () => yes++, null, "Go", 1, 1, "Stay", 2, 2);
+        SceneObject dialog = Dialog("DialogConfirm");
+        var c = dialog.GetComponent<DialogConfirmControl>()!;
+        GroupOpacity group = dialog.GetComponent<GroupOpacity>()!;
+        Assert.False(c.buttonNo!.ActiveSelf);
+        host.Step();
+        Assert.True(group.Alpha < 0.2f);           // fading in
+        host.StepSeconds(0.35f);
+        Assert.Equal(1, group.Alpha);
+
+        c.onConfirmPostYes();
+        c.onConfirmPostYes();
+        Assert.Equal(1, yes);
+        host.StepSeconds(0.1f);
+        Assert.False(dialog.IsDestroyed);
+        host.StepSeconds(0.3f);
+        Assert.True(dialog.IsDestroyed);
+    }
+
+    [Fact]
+    public void IconMinusOneHidesTheIconAndBackgroundMinusOneKeepsTheTemplateArt()
+    {
+        DialogConfirm.show("T", null, true, () => { }, () => { });
+        var c = Dialog("DialogConfirm").GetComponent<DialogConfirmControl>()!;
+        Sprite? templateArt = c.buttonYes!.GetComponent<Image>()!.Sprite;
+        string templateText = c.content!.Text;
+        c.setButtonYes("A", -1, -1);
+        Assert.False(c.btnYes_icon!.Owner.ActiveSelf);
+        Assert.Same(templateArt, c.buttonYes.GetComponent<Image>()!.Sprite);
+        Assert.Equal(templateText, c.content.Text);  // no text given: the template's stays
+        Assert.True(c.buttonClose!.ActiveSelf);
+        Assert.True(c.buttonNo!.ActiveSelf);
+    }
+
+    sealed class Controller : Component
+    {
+        public readonly List<string> Heard = new();
+        protected override void OnEnabled()
+        {
+            EventManager.StartListening(EventNames.RestartEvent, (o, p, q) => Heard.Add(EventNames.RestartEvent));
+            EventManager.StartListening(EventNames.GameSaveProgress, (o, p, q) => Heard.Add(EventNames.GameSaveProgress));
+        }
+    }
+
+    [Fact]
+    public void ThePauseDialogStopsTheClockFadesInOnRealTimeAndResumeStartsTimeBeforeFadingOut()
+    {
+        new SceneObject("Pause").AddComponent<ButtonPause>().onClick();
+        DialogPause.Show();
+        SceneObject dialog = Dialog("DialogPause");
+        host.Step();
+        Assert.Equal(0, GameTime.TimeScale);
+        host.StepSeconds(0.35f);
+        Assert.Equal(1, dialog.GetComponent<GroupOpacity>()!.Alpha);
+
+        Click(Child(dialog, "Panel/ButtonResume"));
+        Assert.Equal(1, GameTime.TimeScale);
+        Assert.False(dialog.IsDestroyed);
+        host.StepSeconds(0.35f);
+        Assert.True(dialog.IsDestroyed);
+
+        // Escape pauses as well, and the bus can close the dialog.
+        host.Input.PressKey(Key.Escape);
+        host.Step(2);
+        SceneObject again = Dialog("DialogPause");
+        Assert.Equal(0, GameTime.TimeScale);
+        EventManager.TriggerEvent(EventNames.DialogPause_Destroy, null, null, null);
+        Assert.Equal(1, GameTime.TimeScale);
+        host.StepSeconds(0.35f);
+        Assert.True(again.IsDestroyed);
+    }
+
+    [Fact]
+    public void PauseRestartAndExitAskTheControllerThenExitOpensTheLevelSelection()
+    {
+        string? loaded = null;
+        Scenes.Register("StageSelect", 1, _ => loaded = "StageSelect");
+        Controller controller = new SceneObject("Controller").AddComponent<Controller>();
+        DialogPause.Show();
+        host.Step();
+        SceneObject dialog = Dialog("DialogPause");
+        dialog.GetComponent<DialogPause>()!.onRestartClick();
+        Assert.Equal(new[] { EventNames.RestartEvent }, controller.Heard);
+
+        Click(Child(dialog, "Panel/ButtonExit"));
+        host.Step();
+        Assert.Equal(new[] { EventNames.RestartEvent, EventNames.GameSaveProgress }, controller.Heard);
+        Assert.Equal("StageSelect", loaded);
+    }
+
+    [Fact]
+    public void RatingHighOpensTheStorePageAndRemembersLowTurnsIntoFeedbackThenCloses()
+    {
+        LinkSettings.Current = new LinkSettings { MakerWebSite = "https://maker.example/rate" };
+        var hidden = new List<string?>();
+        EventManager.StartListening(EventNames.ToggleListUIHideWhenShowDialog, (o, p, q) => hidden.Add(p));
+        DialogRate.Show();
+        DialogRate.Show();
+        host.Step();
+        DialogRate d = Dialog("DialogRate").GetComponent<DialogRate>()!;
+        Assert.Equal(new[] { "0" }, hidden);
+
+        Click(Child(d.Owner, "Panel/PanelRate/Star5"));
+        Assert.True(host.HasLog("App: open https://maker.example/rate"));
+        Assert.Equal(1, PreferenceStore.GetInt(DialogRate.RatedKey));
+        Assert.False(d.btnClose2!.ActiveSelf);
+        Assert.False(d.IsDestroyed);
+
+        d.onRatePress(7);
+        Assert.Equal(new[] { d.star_Selected }, new[] { d.star1, d.star2, d.star3, d.star4, d.star5 }.Select(s => s!.Sprite).Distinct());
+
+        PreferenceStore.DeleteKey(DialogRate.RatedKey);
+        d.onRatePress(2);
+        Assert.Equal(new[] { d.star_Selected, d.star_Selected, d.star_Unselect, d.star_Unselect, d.star_Unselect },
+            new[] { d.star1, d.star2, d.star3, d.star4, d.star5 }.Select(s => s!.Sprite));
+        Assert.True(d.btnClose2.ActiveSelf);
+        d.RateIt();
+        Assert.False(d.panelRate!.ActiveSelf);
+        Assert.True(d.panelFeedback!.ActiveSelf);
+        Assert.Equal("Send to Developer", d.tvwRate!.Text);
+        d.addTextToFeedback("More pictures");
+        Assert.Equal(" - More pictures", d.editText!.Text);
+        Assert.False(PreferenceStore.HasKey(DialogRate.RatedKey));
+
+        d.RateIt();
+        host.Step();
+        Assert.True(d.Owner.IsDestroyed);
+        Assert.Equal(new[] { "0", "1" }, hidden);
+    }
+
+    [Fact]
+    public void RatingWithNoStorePageSetSaysSoAndOpensNothing()
+    {
+        DialogRate.Show();
+        host.Step();
+        Dialog("DialogRate").GetComponent<DialogRate>()!.onRatePress(4);
+        Assert.False(host.HasLog("App: open"));
+        Assert.Contains(Children("Toast"), t => t.GetComponent<Label>()!.Text.Contains("store page"));
+        Assert.Equal(1, PreferenceStore.GetInt(DialogRate.RatedKey));
+    }
+}
