@@ -13,9 +13,6 @@ public static class MainMenuScene
     public const string Name = "MainMenu";
     public const int BuildIndex = 0;
 
-    /// <summary>What the "make your own puzzle" button runs; the custom-puzzle flow sets it when it is built.</summary>
-    public static Action? OpenCustomPuzzle;
-
     // Layout, canvas units of the 1280 × 720 reference.
     static readonly Vector2 LogoSize = new(600, 234);
     const float LogoTop = -18;
@@ -65,15 +62,11 @@ public static class MainMenuScene
 
         ShrinkButton play = UiParts.TextButton("ButtonPlay", ui, PlaySize, "button_green", "Play", 54);
         RectTransform.Of(play.Owner).AnchoredPosition = new Vector2(0, PlayY);
-        play.OnClick.AddListener(() =>
-        {
-            MenuSounds.Click();
-            menu.load(StageSelectScene.Name);
-        });
+        play.OnClick.AddListener(() => menu.load(StageSelectScene.Name));
 
         ShrinkButton custom = UiParts.TextButton("ButtonCustom", ui, CustomSize, "button_purple", "Make your own puzzle", 30);
         RectTransform.Of(custom.Owner).AnchoredPosition = new Vector2(0, CustomY);
-        custom.OnClick.AddListener(MakeOwnPuzzle);
+        custom.OnClick.AddListener(CustomPuzzleLaunch.Begin);
 
         (string name, string art, string icon, string caption)[] round =
         {
@@ -105,13 +98,6 @@ public static class MainMenuScene
         UiParts.Pin(version.RectTransform, new Vector2(1, 0), new Vector2(-14, 8));
 
         share.CanvasShareObj = BuildShareBanner(ui);
-    }
-
-    static void MakeOwnPuzzle()
-    {
-        MenuSounds.Click();
-        if (OpenCustomPuzzle != null) OpenCustomPuzzle();
-        else Toast.show("Making your own puzzle is coming soon", Color.White);
     }
 
     /// <summary>The banner that is in the shared picture: the game's name and a challenge.</summary>

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>
 /// The toolkit's window templates (toasts, dialogs), registered under their resource paths, and the parts
 /// every menu scene shares: the interface root over the camera with its button art, the pools and the
-/// tap sound. Layout numbers are canvas units of the 1280 × 720 reference.
+/// menus' click sound. Layout numbers are canvas units of the 1280 × 720 reference.
 /// </summary>
 public static class ToolkitTemplates
 {
@@ -95,8 +95,12 @@ public static class ToolkitTemplates
         pools.toast = Templates.Get(Toast.Toast2Path);
         pools.toastInfo = Templates.Get(Toast.ToastInfoPath);
 
-        var click = new SceneObject(MenuSounds.SourceName).AddComponent<AudioSource>();
-        click.Clip = Resources.Load<AudioClip>("Audio/click");
+        var audioObject = new SceneObject("AudioManager");
+        var player = audioObject.AddComponent<AudioSource>();
+        player.PlayOnEnable = false;
+        var audio = audioObject.AddComponent<AudioManager>();
+        audio.soundPlayer = player;
+        audio.clickSound = Resources.Load<AudioClip>("Audio/click");
         return root;
     }
 

@@ -106,6 +106,7 @@ internal static class UiParts
         Image bg = Image(name, parent, size, Sliced(art), sliced: true, borderScale: 0.7f);
         var b = bg.Owner.AddComponent<ShrinkButton>();
         b.TargetGraphic = bg;
+        b.OnClick.AddListener(MenuSounds.Click);
         Label l = Label("Text", bg.Transform, size, caption, fontSize, Color.White);
         l.RectTransform.Stretch(12, 10, 12, 6);
         l.Wrap = false;
@@ -121,6 +122,7 @@ internal static class UiParts
         Image bg = Image(name, parent, new Vector2(diameter, diameter), Art(art));
         var b = bg.Owner.AddComponent<ShrinkButton>();
         b.TargetGraphic = bg;
+        b.OnClick.AddListener(MenuSounds.Click);
         Image i = Image("Icon", bg.Transform, new Vector2(diameter, diameter) * 0.58f, Art(icon));
         i.RaycastTarget = false;
         i.RectTransform.AnchoredPosition = new Vector2(0, diameter * 0.03f);

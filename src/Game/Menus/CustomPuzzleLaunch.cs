@@ -1,0 +1,47 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Takes the player from the main menu to the own-picture screen, which lives in the play scene: the play
+/// scene is opened on the last level chosen (the first of the catalogue when none was), and its picture
+/// browser opened as soon as it is there.
+/// </summary>
+public sealed class CustomPuzzleLaunch : Component
+{
+    public const string PlayScene = "Gameplay";
+
+    /// <summary>Frames to wait for the play scene before giving up (a load that never came).</summary>
+    public int patienceFrames = 600;
+
+    public static void Begin()
+    {
+        if (!Scenes.IsRegistered(PlayScene))
+        {
+            Toast.show("Making your own puzzle is not available", Color.White);
+            return;
+        }
+        string chosen = PreferenceStore.GetString(ItemManager.LevelNameKey);
+        if ((chosen.Length == 0 || !Templates.IsRegistered("Levels/" + chosen)) && Common.LevelNames.Count > 0)
+            PreferenceStore.SetString(ItemManager.LevelNameKey, Common.LevelNames[0]);
+        var o = new SceneObject("CustomPuzzleLaunch");
+        SceneObject.KeepAcrossScenes(o);
+        o.AddComponent<CustomPuzzleLaunch>();
+        Scenes.Load(PlayScene);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (--patienceFrames < 0)
+        {
+            Log.Warning("The own-picture screen did not come up");
+            SceneObject.Destroy(Owner);
+            return;
+        }
+        if (Scenes.Active?.Name != PlayScene) return;
+        PictureBrowser? browser = SceneObject.FindFirst<PictureBrowser>();
+        if (browser == null) return;
+        browser.Open();
+        SceneObject.Destroy(Owner);
+    }
+}

@@ -1,0 +1,199 @@
+using Engine;
+using Game;
+using Game.Tests.Toolkit;
+
+namespace Game.Tests.Menus;
+
+/// <summary>The menus driven as a player would: main menu, level selection, a tile, and the ways back.</summary>
+public sealed class SceneFlowTests : IDisposable
+{
+    readonly TestHost host = new();
+    int playLoads;
+
+    public SceneFlowTests()
+    {
+        UiRootFixture.ClearStatics();
+        LevelLaunch.Request(null);
+        MainMenuScene.Register();
+        StageSelectScene.Register();
+        // A stand-in play scene: the menus' side of the flow ends where it is asked for.
+        Scenes.Register("Gameplay", 2, _ =>
+        {
+            playLoads++;
+            var cam = ToolkitTemplates.BuildCamera(Color.Black);
+            ToolkitTemplates.BuildUiRoot(cam);
+        });
+    }
+
+    public void Dispose()
+    {
+        UiRootFixture.ClearStatics();
+        LevelLaunch.Request(null);
+        host.Dispose();
+    }
+
+    void Open(string scene)
+    {
+        Scenes.Load(scene);
+        host.Step(3);
+    }
+
+    string? Active => Scenes.Active?.Name;
+
+    static Vector2Box Centre(SceneObject o)
+    {
+        RectF r = RectTransform.Of(o).ScreenRect;
+        return new Vector2Box(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    readonly record struct Vector2Box(float X, float Y)
+    {
+        public System.Numerics.Vector2 V => new(X, Y);
+    }
+
+    void Click(string name)
+    {
+        SceneObject o = SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name);
+        host.Input.Click(Centre(o).V);
+        host.Step(2);
+    }
+
+    void Escape()
+    {
+        host.Input.PressKey(Key.Escape);
+        host.Step(3);
+    }
+
+    StageSelevtManager Selection => SceneObject.FindFirst<StageSelevtManager>()!;
+
+    [Fact]
+    public void PlayOpensTheLevelsAndATileStoresItsNameAndOpensThePlaySceneAfterItsPunch()
+    {
+        Open("MainMenu");
+        Assert.True(PlayerManager.instane.Exists());
+        Assert.True(MainActivity.instane.Exists());
+        Click("ButtonPlay");
+        host.Step();
+        Assert.Equal("StageSelect", Active);
+
+        ItemManager first = Selection.Tiles[0];
+        Assert.Equal(Common.LevelNames[0], first.SceneName);
+        host.Input.Click(Centre(first.Owner).V);
+        host.Step(2);
+        Assert.True(first.loading!.Owner.ActiveSelf);
+        Assert.Equal(0, playLoads);                  // not before the punch has played
+        host.StepSeconds(0.35f);
+        Assert.Equal("Gameplay", Active);
+        Assert.Equal(1, playLoads);
+        Assert.Equal(Common.LevelNames[0], PreferenceStore.GetString("LevelName"));
+    }
+
+    [Fact]
+    public void TheGridHoldsTheCatalogueInOrderThenSevenPlaceholdersThreeToARowFilledByCompletion()
+    {
+        Open("MainMenu");
+        PlayerManager pm = PlayerManager.instane!;
+        pm.setCompleteLevel(Common.LevelNames[1], 12);     // 12 of 48 left
+        pm.setCompleteLevel(Common.LevelNames[2], 0);      // won
+        Open("StageSelect");
+
+        IReadOnlyList<ItemManager> tiles = Selection.Tiles;
+        Assert.Equal(35, tiles.Count);
+        Assert.Equal(Common.LevelNames.Concat(Enumerable.Range(0, 7).Select(i => "noitemfilled" + i)), tiles.Select(t => t.SceneName));
+        Transform grid = Selection.grid!.Transform;
+        Assert.Equal(12, grid.ChildCount);
+        Assert.Equal(new[] { Common.LevelNames[27], "noitemfilled0", "noitemfilled1" },
+            grid.GetChild(9).Children.Select(t => t.Owner.GetComponent<ItemManager>()!.SceneName));
+        Assert.Equal(2, grid.GetChild(11).ChildCount);
+
+        Assert.Equal(new[] { 0f, 0.75f, 1f }, tiles.Take(3).Select(t => t.progress!.FillAmount));
+        Assert.Equal(12, tiles[1].level);
+        Assert.NotNull(tiles[0].black!.Sprite);
+        Assert.Same(Resources.Load<Sprite>("Sources/" + Common.LevelNames[0] + "_bg"), tiles[0].black!.Sprite);
+        Assert.Same(Resources.Load<Sprite>("Sources/" + Common.LevelNames[0] + "_preview2"), tiles[0].progress!.Sprite);
+        Assert.Equal("", tiles[0].tvwName!.Text);
+        // A placeholder keeps the template's look and only clicks.
+        ItemManager placeholder = tiles[30];
+        Assert.Equal(0, placeholder.progress!.FillAmount);
+        placeholder.onItemClick();
+        host.StepSeconds(0.5f);
+        Assert.Equal("StageSelect", Active);
+        Assert.False(placeholder.loading!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void TilesFollowTheSaveFilesOrderNotTheAlphabet()
+    {
+        Open("MainMenu");
+        PlayerObject player = PlayerManager.instane!.Player;
+        var reordered = player.levels.Reverse().ToList();
+        player.levels.Clear();
+        foreach (var (k, v) in reordered) player.levels.Add(k, v);
+        Open("StageSelect");
+        Assert.Equal(Common.LevelNames.Reverse(), Selection.Tiles.Take(28).Select(t => t.SceneName));
+    }
+
+    [Fact]
+    public void BackAndEscapeFollowTheFlowTable()
+    {
+        Open("MainMenu");
+        Open("StageSelect");
+        Click("ButtonBack");
+        host.Step();
+        Assert.Equal("MainMenu", Active);
+
+        Open("StageSelect");
+        Escape();
+        Assert.Equal("MainMenu", Active);
+
+        // In the main menu Escape asks before quitting; no leaves the player where they were.
+        Escape();
+        Escape();
+        Assert.Equal("MainMenu", Active);
+        SceneObject dialog = SceneObject.Find("DialogConfirm")!;
+        Assert.Equal("Exit", dialog.GetComponent<DialogConfirmControl>()!.title!.Text);
+        host.StepSeconds(0.4f);
+        Click("ButtonNo");
+        host.StepSeconds(0.4f);
+        Assert.True(dialog.IsDestroyed);
+        Assert.False(EngineHost.IsQuitting);
+
+        Escape();
+        host.StepSeconds(0.4f);
+        Click("ButtonYes");
+        Assert.True(EngineHost.IsQuitting);
+    }
+
+    [Fact]
+    public void ALevelReachedWithoutThePlayerDataHandsOverToTheMainMenu()
+    {
+        Open("StageSelect");
+        host.Step(2);
+        Assert.Equal("MainMenu", Active);
+    }
+
+    [Fact]
+    public void ALevelAskedForByNameGoesThroughTheMenusAsIfItsTileWereTapped()
+    {
+        LevelLaunch.Request("Dinasaurus14");
+        Open("MainMenu");
+        host.StepSeconds(0.5f);
+        Assert.Equal("Gameplay", Active);
+        Assert.Equal("Dinasaurus14", PreferenceStore.GetString("LevelName"));
+
+        // Once only: the next visit of the menus stays there.
+        Open("MainMenu");
+        host.Step(5);
+        Assert.Equal("MainMenu", Active);
+
+        LevelLaunch.Request("No Such Level");
+        Open("MainMenu");
+        host.StepSeconds(0.5f);
+        Assert.Equal("StageSelect", Active);
+        Assert.True(host.HasLog("No level named No Such Level in the catalogue", LogLevel.Warning));
+        LevelLaunch.Request("noitemfilled3");
+        Open("MainMenu");
+        host.StepSeconds(0.5f);
+        Assert.Equal("StageSelect", Active);
+    }
+}
