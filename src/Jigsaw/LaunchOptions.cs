@@ -8,7 +8,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
         "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS]\n" +
-        "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]...";
+        "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]... [--log-pieces]";
 
     public string? DataDir { get; private set; }
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public bool ShowHelp { get; private set; }
     /// <summary>Interface objects whose place on the screen is logged (for tests that press them).</summary>
     public List<string> LogRects { get; } = new();
+    /// <summary>Log the board's pieces and their homes on the screen (for tests that drag pieces).</summary>
+    public bool LogPieces { get; private set; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -92,6 +94,9 @@ public sealed class LaunchOptions
                     o.FixedDeltaTime = dt;
                     break;
                 }
+                case "--log-pieces":
+                    o.LogPieces = true;
+                    break;
                 case "--log-rect":
                 {
                     string? name = Value();

@@ -35,6 +35,7 @@ public static class Program
         DrawTestScene.Register();
         WidgetGallery.Register();
         RectReporter.Start(options.LogRects);
+        PieceReporter.Start(options.LogPieces);
         var settings = new WindowSettings
         {
             Title = string.IsNullOrWhiteSpace(App.ProductName) ? "Dino Jigsaw" : App.ProductName,

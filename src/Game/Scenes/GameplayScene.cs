@@ -32,6 +32,8 @@ public static class GameplayScene
     static readonly Vector2 PanelButton = new(320, 78);
     const float PanelButtonTop = -130;
     const float PanelButtonStep = 94;
+    static readonly Vector2 EndPanelSize = new(320, 360);
+    static readonly Vector2 EndPanelButton = new(250, 78);
     static readonly Vector2 BrowserSize = new(1000, 640);
     static readonly Color Ink = new(0.25f, 0.17f, 0.1f, 1);
 
@@ -251,13 +253,19 @@ public static class GameplayScene
 
     static SceneObject BuildEndPanel(Transform ui, GameController controller, string name, string title, string again)
     {
-        var (layer, panel) = PlayUi.Panel(ui, name, PanelSize, title);
-        // The picture shows through: the win's whole point is the finished picture.
+        var (layer, panel) = PlayUi.Panel(ui, name, EndPanelSize, title);
+        // Beside the picture and over a light dim: the finished picture is the point of a win.
         layer.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.15f);
-        var frame = panel.Owner.GetComponent<RectTransform>()!;
-        PlayUi.Place(frame, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(PanelSize.X, 300));
-        PanelButtonAt(panel, 0, PlayUi.Wide(panel, "AgainButton", again, "button_green", controller.Restart));
-        PanelButtonAt(panel, 1, PlayUi.Wide(panel, "LevelsButton", "Levels", "button_blue", LeaveToLevels));
+        PlayUi.Place(panel.Owner.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-Margin, -40), EndPanelSize);
+        var heading = panel.FindChild("Title")!.Owner.GetComponent<Label>()!;
+        heading.BestFit = true;
+        heading.MaxSize = 44;
+        heading.MinSize = 20;
+        var top = new Vector2(0.5f, 1);
+        PlayUi.Place(PlayUi.Wide(panel, "AgainButton", again, "button_green", controller.Restart).GetComponent<RectTransform>()!,
+            top, new Vector2(0, PanelButtonTop + 10), EndPanelButton);
+        PlayUi.Place(PlayUi.Wide(panel, "LevelsButton", "Levels", "button_blue", LeaveToLevels).GetComponent<RectTransform>()!,
+            top, new Vector2(0, PanelButtonTop + 10 - PanelButtonStep), EndPanelButton);
         layer.SetActive(false);
         return layer;
     }

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Jigsaw;
+
+/// <summary>
+/// Logs the board in play for tests that drive the real window: how many pieces are in place, and where
+/// every piece and its home are on the screen (window pixels from the top-left), once the pieces have
+/// settled after a load and after each change of the count.
+/// </summary>
+public sealed class PieceReporter : Component
+{
+    const float SettleSeconds = 0.6f;
+
+    private PuzzleController? board;
+    private int lastPlaced = -1;
+    private float dueAt = -1;
+
+    public static void Start(bool enabled)
+    {
+        if (!enabled) return;
+        var o = new SceneObject("PieceReporter");
+        SceneObject.KeepAcrossScenes(o);
+        o.AddComponent<PieceReporter>();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var controller = SceneObject.FindFirst<GameController>();
+        PuzzleController? current = controller?.puzzle;
+        if (current == null || current.pieces == null || current.movedPieces == null) return;
+        if (current != board)
+        {
+            board = current;
+            lastPlaced = -1;
+        }
+        int placed = current.pieces.Length - current.movedPieces.Count;
+        if (placed != lastPlaced)
+        {
+            lastPlaced = placed;
+            Log.Info($"pieces placed {placed} of {current.pieces.Length}");
+            dueAt = GameTime.UnscaledTime + SettleSeconds;
+        }
+        if (dueAt >= 0 && GameTime.UnscaledTime >= dueAt && current.GetCurrentPiece() == null)
+        {
+            dueAt = -1;
+            Report(current, controller!.gameCamera ?? Camera.Main);
+        }
+    }
+
+    private static void Report(PuzzleController b, Camera? cam)
+    {
+        if (cam == null) return;
+        for (int id = 0; id < b.pieces!.Length; id++)
+        {
+            PuzzlePiece p = b.pieces[id];
+            if (p.renderer == null) continue;
+            Vector3 centre = p.renderer.Bounds.Center;
+            Vector3 home = b.Transform.TransformPoint(p.startPosition) + (centre - p.transform.Position);
+            var (x, y) = Window(cam, centre);
+            var (hx, hy) = Window(cam, home);
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"piece {id} at {x:F0} {y:F0} home {hx:F0} {hy:F0} {(b.movedPieces!.Contains(id) ? "loose" : "placed")}"));
+        }
+    }
+
+    private static (float, float) Window(Camera cam, Vector3 world)
+    {
+        Vector3 s = cam.WorldToScreenPoint(world);
+        return (s.X, Screen.Height - s.Y);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Engine.Window.Tests;
+
+/// <summary>A level played in the real window: a dragged piece snaps home, Escape pauses, the finished
+/// board wins, and closing the window keeps the state of play.</summary>
+public sealed class PlayTests
+{
+    private record PieceLine(int Id, int X, int Y, int HomeX, int HomeY, bool Placed);
+
+    private static List<PieceLine> Pieces(string output, int after = 0)
+    {
+        var found = new Dictionary<int, PieceLine>();
+        foreach (Match m in Regex.Matches(output[after..], @"piece (\d+) at (-?\d+) (-?\d+) home (-?\d+) (-?\d+) (loose|placed)"))
+        {
+            int id = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            found[id] = new PieceLine(id, Int(m, 2), Int(m, 3), Int(m, 4), Int(m, 5), m.Groups[6].Value == "placed");
+        }
+        return found.Values.OrderBy(p => p.Id).ToList();
+    }
+
+    private static int Int(Match m, int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+
+    private static (int X, int Y, int W, int H) RectOf(GameRun run, string name)
+    {
+        Assert.True(run.WaitForOutput("rect " + name + " ", 20), run.Describe());
+        var m = Regex.Match(run.Output, $@"rect {name} (-?\d+) (-?\d+) (\d+) (\d+)");
+        return (Int(m, 1), Int(m, 2), Int(m, 3), Int(m, 4));
+    }
+
+    private static void Shot(string path)
+    {
+        Xdo.ScreenShot(path);
+        string keep = Path.Combine(GameRun.RepoRoot, "docs", "screens");
+        if (Directory.Exists(keep)) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
+    }
+
+    private static void DragTo(string win, int x0, int y0, int x1, int y1)
+    {
+        Xdo.MouseDown(win, x0, y0);
+        for (int i = 1; i <= 8; i++)
+        {
+            Xdo.Run("mousemove", "--window", win, (x0 + (x1 - x0) * i / 8).ToString(), (y0 + (y1 - y0) * i / 8).ToString());
+            Thread.Sleep(Xdo.Pause);
+        }
+        Thread.Sleep(Xdo.Pause);
+        Xdo.MouseUp();
+    }
+
+    [Fact]
+    public void A_dragged_piece_snaps_home_Escape_pauses_and_the_finished_board_wins()
+    {
+        using var run = GameRun.Start(["--size", "1280x720", "--scene", "Gameplay", "--log-pieces",
+            "--log-rect", "PausePanel", "--log-rect", "WinPanel", "--log-rect", "HintButton"]);
+        string win = Xdo.FindWindow(run);
+        Assert.True(run.WaitForOutput("piece 47 at", 60), run.Describe());
+        Thread.Sleep(300);
+        Shot(Path.Combine(run.DataDir, "play-level.png"));
+
+        // The last piece scattered lies on top of the others where it is.
+        PieceLine top = Pieces(run.Output).Single(p => p.Id == 47);
+        Assert.False(top.Placed);
+        int mark = run.Output.Length;
+        DragTo(win, top.X, top.Y, top.HomeX + 6, top.HomeY - 4);
+        Assert.True(run.WaitForOutput("pieces placed 1 of 48", 10), run.Describe());
+        Assert.True(WaitFor(() => Pieces(run.Output, mark).Any(p => p.Id == 47)), run.Describe());
+        PieceLine home = Pieces(run.Output, mark).Single(p => p.Id == 47);
+        Assert.True(home.Placed);
+        Assert.InRange(home.X, home.HomeX - 1, home.HomeX + 1);
+        Assert.InRange(home.Y, home.HomeY - 1, home.HomeY + 1);
+        Shot(Path.Combine(run.DataDir, "play-snapped.png"));
+
+        Xdo.Key(win, "Escape");
+        RectOf(run, "PausePanel");
+        Thread.Sleep(300);
+        Shot(Path.Combine(run.DataDir, "play-paused.png"));
+        Xdo.Key(win, "Escape");
+        Thread.Sleep(300);
+
+        var hint = RectOf(run, "HintButton");
+        for (int placed = 2; placed <= 48; placed++)
+        {
+            Xdo.Click(win, hint.X + hint.W / 2, hint.Y + hint.H / 2);
+            Assert.True(run.WaitForOutput($"pieces placed {placed} of 48", 10), run.Describe());
+        }
+        RectOf(run, "WinPanel");
+        Thread.Sleep(1200);
+        Shot(Path.Combine(run.DataDir, "play-won.png"));
+
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+        string prefs = File.ReadAllText(Path.Combine(run.DataDir, "prefs.json"));
+        Assert.Contains("\"brachiosaurus 2_Positions\"", prefs);
+        Assert.Contains("\"brachiosaurus 2_wined\": 2", prefs);
+    }
+
+    private static bool WaitFor(Func<bool> condition, int seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+}
