@@ -51,7 +51,7 @@ public sealed class PlayTests
     [Fact]
     public void A_dragged_piece_snaps_home_Escape_pauses_and_the_finished_board_wins()
     {
-        using var run = GameRun.Start(["--size", "1280x720", "--scene", "Gameplay", "--log-pieces",
+        using var run = GameRun.Start(["--size", "1280x720", "--level", "brachiosaurus 2", "--log-pieces",
             "--log-rect", "PausePanel", "--log-rect", "WinPanel", "--log-rect", "HintButton"]);
         string win = Xdo.FindWindow(run);
         Assert.True(run.WaitForOutput("piece 47 at", 60), run.Describe());
@@ -93,6 +93,7 @@ public sealed class PlayTests
         string prefs = File.ReadAllText(Path.Combine(run.DataDir, "prefs.json"));
         Assert.Contains("\"brachiosaurus 2_Positions\"", prefs);
         Assert.Contains("\"brachiosaurus 2_wined\": 2", prefs);
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "temp23.dat")), "the level's completion reaches the save file");
     }
 
     private static bool WaitFor(Func<bool> condition, int seconds = 10)
