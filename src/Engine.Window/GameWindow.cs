@@ -129,9 +129,18 @@ public sealed class GameWindow
 
     private void SetIcon()
     {
-        if (string.IsNullOrEmpty(settings.IconPath) || !File.Exists(settings.IconPath)) return;
+        if (string.IsNullOrEmpty(settings.IconPath)) return;
+        if (!File.Exists(settings.IconPath))
+        {
+            Log.Warning("Window icon not found: " + settings.IconPath);
+            return;
+        }
         var img = Raylib.LoadImage(settings.IconPath);
-        if (!Raylib.IsImageValid(img)) return;
+        if (!Raylib.IsImageValid(img))
+        {
+            Log.Warning("Window icon could not be read: " + settings.IconPath);
+            return;
+        }
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(img);
         Raylib.UnloadImage(img);

@@ -43,7 +43,7 @@ public static class Program
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             Vsync = !options.NoVsync,
-            IconPath = Path.Combine(Resources.ContentRoot, "UI", "app_icon.png"),
+            IconPath = new[] { "icon.png", "app_icon.png" }.Select(f => Path.Combine(Resources.ContentRoot, "UI", f)).FirstOrDefault(File.Exists),
         };
         // A level asked for by name still starts at the main menu, which creates the player's data.
         string scene = options.Scene ?? DefaultScene;

@@ -51,12 +51,22 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void F11_toggles_fullscreen_and_back()
+    public void The_window_has_its_icon_and_F11_toggles_fullscreen_and_back()
     {
         var screen = ScreenSize();
         using var run = GameRun.Start(["--scene", "DrawTest", "--windowed", "--size", "640x360"]);
         string win = Xdo.FindWindow(run);
         run.WaitForFirstFrame();
+
+        var psi = new System.Diagnostics.ProcessStartInfo("xprop") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-id", win, "-len", "8", "_NET_WM_ICON" }) psi.ArgumentList.Add(a);
+        using (var p = System.Diagnostics.Process.Start(psi)!)
+        {
+            string icon = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(10_000);
+            Assert.Contains("Icon (256 x 256)", icon);
+        }
+
         Xdo.Key(win, "F11");
         Thread.Sleep(500);
         Assert.Contains($"Geometry: {screen.W}x{screen.H}", Xdo.Run("getwindowgeometry", win));
