@@ -1,0 +1,122 @@
+using System.Text.RegularExpressions;
+
+namespace Engine.Window.Tests;
+
+/// <summary>The menus in the real window: the loop through a level and back, the exit question, sharing.</summary>
+public sealed class NavigationTests
+{
+    const string FirstLevel = "brachiosaurus 2";
+
+    private static (int X, int Y, int W, int H) RectOf(GameRun run, string name, int seconds = 30)
+    {
+        Assert.True(run.WaitForOutput("rect " + name + " ", seconds), run.Describe());
+        var m = Regex.Matches(run.Output, $@"rect {name} (-?\d+) (-?\d+) (\d+) (\d+)").Last();
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
+    }
+
+    private static void ClickCentre(string win, (int X, int Y, int W, int H) r) => Xdo.Click(win, r.X + r.W / 2, r.Y + r.H / 2);
+
+    private static Picture Shot(string window, string path)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", window, path }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(30_000);
+        return Picture.Load(path);
+    }
+
+    private static double Light((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
+
+    // The lower part of a tile's picture: dark for a level never played, coloured as far as it was assembled.
+    private static double LowerLight(Picture p, (int X, int Y, int W, int H) tile) =>
+        Light(p.Mean(tile.X + 24, tile.Y + tile.H * 3 / 5, tile.W - 48, tile.H / 4));
+
+    [Fact]
+    public void Main_menu_to_a_level_pause_and_back_shows_the_levels_progress_on_its_tile()
+    {
+        // Half the board laid in place earlier: the level resumes with it, and leaving records it.
+        string dataDir = Path.Combine(Path.GetTempPath(), "jigsaw-nav-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dataDir);
+        string placed = string.Concat(Enumerable.Range(0, 24).Select(i => i + "|"));
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"),
+            "{\"ints\": {}, \"floats\": {}, \"strings\": {\"" + FirstLevel + "\": \"" + placed + "\"}}");
+
+        using var run = GameRun.Start(["--data-dir", dataDir, "--size", "1280x720", "--log-rect", "ButtonPlay", "--log-rect", "Tile",
+            "--log-rect", "PauseButton", "--log-rect", "LevelsButton"]);
+        string win = Xdo.FindWindow(run);
+        var play = RectOf(run, "ButtonPlay");
+        Thread.Sleep(500);
+        ClickCentre(win, play);
+
+        var tile = RectOf(run, "Tile");
+        Thread.Sleep(800);
+        double before = LowerLight(Shot(win, Path.Combine(dataDir, "levels-before.png")), tile);
+        ClickCentre(win, tile);
+
+        var pause = RectOf(run, "PauseButton", 60);
+        Thread.Sleep(1500);
+        Shot(win, Path.Combine(dataDir, "play.png"));
+        ClickCentre(win, pause);
+        var leave = RectOf(run, "LevelsButton");
+        Thread.Sleep(500);
+        Shot(win, Path.Combine(dataDir, "pause.png"));
+        ClickCentre(win, leave);
+        Thread.Sleep(2000);
+        double after = LowerLight(Shot(win, Path.Combine(dataDir, "levels-after.png")), tile);
+
+        Assert.True(after > before + 25, $"lower part of the tile: before {before:F0}, after {after:F0}\n{run.Describe()}");
+        Assert.True(File.Exists(Path.Combine(dataDir, "temp23.dat")));
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+    }
+
+    [Fact]
+    public void Escape_in_the_main_menu_asks_before_quitting_and_yes_quits_cleanly()
+    {
+        using var run = GameRun.Start(["--size", "1280x720", "--log-rect", "ButtonPlay", "--log-rect", "ButtonYes"]);
+        string win = Xdo.FindWindow(run);
+        RectOf(run, "ButtonPlay");
+        Thread.Sleep(500);
+        Xdo.Key(win, "Escape");
+        var yes = RectOf(run, "ButtonYes", 10);
+        Thread.Sleep(600);
+        var shot = Shot(win, Path.Combine(run.DataDir, "exit.png"));
+        // The backdrop dims the menu around the dialog.
+        Assert.True(Light(shot.Mean(20, 20, 100, 100)) < 140, run.Describe());
+        ClickCentre(win, yes);
+        Assert.Equal(0, run.WaitForExit(30));
+        Assert.Contains("App: quitting", run.Output);
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "prefs.json")) || File.Exists(Path.Combine(run.DataDir, "temp23.dat")));
+    }
+
+    [Fact]
+    public void Sharing_text_and_a_picture_each_end_in_a_toast()
+    {
+        using var run = GameRun.Start(["--size", "1280x720", "--log-rect", "ButtonShare", "--log-rect", "ButtonScreenshot",
+            "--log-rect", "Toast"]);
+        string win = Xdo.FindWindow(run);
+        var share = RectOf(run, "ButtonShare");
+        var picture = RectOf(run, "ButtonScreenshot");
+        Thread.Sleep(500);
+        ClickCentre(win, share);
+        Assert.True(run.WaitForOutput("Share text copied to the clipboard", 10), run.Describe());
+        RectOf(run, "Toast", 10);
+        Thread.Sleep(400);
+        Shot(win, Path.Combine(run.DataDir, "share.png"));
+
+        ClickCentre(win, picture);
+        Thread.Sleep(100);
+        ClickCentre(win, picture);
+        Assert.True(run.WaitForOutput("Screenshot saved to", 20), run.Describe());
+        Thread.Sleep(600);
+        string saved = Path.Combine(run.DataDir, "screenshot.png");
+        Assert.True(File.Exists(saved), run.Describe());
+        var big = Picture.Load(saved);
+        Assert.Equal((2560, 1440), (big.Width, big.Height));
+        Assert.Single(Regex.Matches(run.Output, "Screenshot saved to"));
+        Shot(win, Path.Combine(run.DataDir, "shared.png"));
+        WindowCloser.RequestClose(win);
+        Assert.Equal(0, run.WaitForExit(30));
+    }
+}
