@@ -225,7 +225,8 @@ public static class ToolkitTemplates
         ShrinkButton b = UiParts.TextButton(name, parent, DialogButton, art, caption, 34);
         b.Rect().AnchoredPosition = anchoredPosition;
         Label text = b.Owner.Transform.GetChild(0).Owner.GetComponent<Label>()!;
-        text.RectTransform.Stretch(70, 10, 16, 6);
+        // Even margins, so the caption stays centred when the dialog hides the icon.
+        text.RectTransform.Stretch(64, 10, 64, 6);
         Image i = UiParts.Image("Icon", b.Transform, new Vector2(46, 46), UiParts.Art(icon));
         i.RaycastTarget = false;
         UiParts.Pin(i.RectTransform, new Vector2(0, 0.5f), new Vector2(22, 3));
@@ -322,7 +323,7 @@ public static class ToolkitTemplates
         var rateIt = DialogButtonWithIcon(panel, "ButtonRate", "button_green", "icon_rate", "Rate", new Vector2(140, -160));
         rateIt.button.OnClick.AddListener(d.RateIt);
         d.tvwRate = rateIt.text;
-        rateIt.text.RectTransform.Stretch(70, 10, 10, 6);
+        rateIt.text.RectTransform.Stretch(64, 10, 14, 6);   // room for "Send to Developer"
 
         ShrinkButton close2 = CloseButton(panel, "ButtonClose2");
         close2.OnClick.AddListener(d.Close);
