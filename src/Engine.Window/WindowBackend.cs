@@ -81,6 +81,9 @@ internal sealed class WindowBackend : IDisposable
         Rlgl.DisableDepthTest();
         clips.Clear();
         Rlgl.DisableScissorTest();
+        // Whatever no camera covers (a scene with only an interface, a viewport smaller than the window)
+        // shows black rather than an old frame.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
         // Until a camera says otherwise, draw in screen pixels.
         SetView(new RectF(0, 0, sw, sh), new RectF(0, 0, sw, sh));
