@@ -119,4 +119,16 @@ public sealed class NavigationTests
         WindowCloser.RequestClose(win);
         Assert.Equal(0, run.WaitForExit(30));
     }
+
+    [Fact]
+    public void A_level_asked_for_by_name_opens_through_the_menus_and_a_frame_limit_quits_with_the_play_saved()
+    {
+        using var run = GameRun.Start(["--size", "1280x720", "--level", "Dinasaurus 10", "--frames", "240"]);
+        Assert.Equal(0, run.WaitForExit(120));
+        Assert.Contains("Opening level Dinasaurus 10", run.Output);
+        string prefs = File.ReadAllText(Path.Combine(run.DataDir, "prefs.json"));
+        Assert.Contains("\"LevelName\": \"Dinasaurus 10\"", prefs);
+        Assert.Contains("\"Dinasaurus 10_Positions\"", prefs);
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "temp23.dat")), run.Describe());
+    }
 }

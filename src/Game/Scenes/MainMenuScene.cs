@@ -23,7 +23,8 @@ public static class MainMenuScene
     const float RoundDiameter = 96;
     const float RoundGap = 140;
     const float RoundBottom = 44;
-    const float CaptionFont = 22;
+    const float CaptionFont = 20;
+    static readonly Vector2 CaptionSize = new(104, 30);
     static readonly Color Sky = new(0.55f, 0.8f, 0.95f, 1);
 
     public static void Register() => Scenes.Register(Name, BuildIndex, _ => Build());
@@ -83,8 +84,13 @@ public static class MainMenuScene
             ShrinkButton b = UiParts.IconButton(name, ui, RoundDiameter, art, icon);
             UiParts.Pin(RectTransform.Of(b.Owner), new Vector2(0.5f, 0), new Vector2((i - (round.Length - 1) / 2f) * RoundGap, RoundBottom + 24));
             RectTransform.Of(b.Owner).Pivot = new Vector2(0.5f, 0);
-            Label l = UiParts.Label("Caption", b.Transform, new Vector2(RoundGap, 30), caption, CaptionFont, Color.White);
-            UiParts.Pin(l.RectTransform, new Vector2(0.5f, 0), new Vector2(0, -30));
+            // A dark pill keeps the caption readable over the bright grass.
+            Image pill = UiParts.Image("CaptionBack", b.Transform, CaptionSize, UiParts.Sliced("toast_pill"), sliced: true, borderScale: 0.45f);
+            pill.Color = new Color(1, 1, 1, 0.8f);
+            pill.RaycastTarget = false;
+            UiParts.Pin(pill.RectTransform, new Vector2(0.5f, 0), new Vector2(0, -CaptionSize.Y - 2));
+            Label l = UiParts.Label("Caption", pill.Transform, CaptionSize, caption, CaptionFont, Color.White);
+            l.RectTransform.Stretch(4, 2, 4, 0);
             buttons[i] = b;
         }
         buttons[0].OnClick.AddListener(menu.Share);

@@ -196,4 +196,33 @@ public sealed class SceneFlowTests : IDisposable
         host.StepSeconds(0.5f);
         Assert.Equal("StageSelect", Active);
     }
+
+    [Fact]
+    public void TheGridScrollsByWheelAndByDragAndADragOverATileDoesNotOpenIt()
+    {
+        Open("MainMenu");
+        Open("StageSelect");
+        RectTransform grid = RectTransform.Of(Selection.grid!);
+        float start = grid.AnchoredPosition.Y;
+        System.Numerics.Vector2 over = Centre(Selection.Tiles[4].Owner).V;
+
+        host.Input.MoveMouse(over);
+        host.Input.Wheel(-3);
+        host.Step(30);
+        float wheeled = grid.AnchoredPosition.Y;
+        Assert.True(wheeled > start + 100, $"wheel moved the grid from {start} to {wheeled}");
+
+        host.Input.MouseDown(0, over);
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.Input.MoveMouse(over + new System.Numerics.Vector2(0, 30 * i));
+            host.Step();
+        }
+        host.Input.MouseUp(0, over + new System.Numerics.Vector2(0, 300));
+        host.StepSeconds(1);
+        Assert.True(grid.AnchoredPosition.Y > wheeled + 200, $"drag moved the grid from {wheeled} to {grid.AnchoredPosition.Y}");
+        Assert.Equal("StageSelect", Active);
+        Assert.Equal(0, playLoads);
+    }
 }
