@@ -22,6 +22,11 @@ public sealed class SceneFlowTests : IDisposable
             playLoads++;
             var cam = ToolkitTemplates.BuildCamera(Color.Black);
             ToolkitTemplates.BuildUiRoot(cam);
+            var panel = new SceneObject("OwnPuzzlePanel");
+            panel.SetActive(false);
+            var browser = new SceneObject("OwnPuzzle").AddComponent<PictureBrowser>();
+            browser.panel = panel;
+            browser.folder = host.DataPath;
         });
     }
 
@@ -224,5 +229,18 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(grid.AnchoredPosition.Y > wheeled + 200, $"drag moved the grid from {wheeled} to {grid.AnchoredPosition.Y}");
         Assert.Equal("StageSelect", Active);
         Assert.Equal(0, playLoads);
+    }
+
+    [Fact]
+    public void MakingAnOwnPuzzleOpensThePictureBrowserOfThePlaySceneOnAKnownLevel()
+    {
+        Open("MainMenu");
+        PreferenceStore.SetString("LevelName", "Fox");   // the play scene's default, which is no level of ours
+        Click("ButtonCustom");
+        host.Step(3);
+        Assert.Equal("Gameplay", Active);
+        Assert.True(SceneObject.FindFirst<PictureBrowser>()!.IsOpen);
+        Assert.Equal(Common.LevelNames[0], PreferenceStore.GetString("LevelName"));
+        Assert.Null(SceneObject.Find("CustomPuzzleLaunch"));
     }
 }
