@@ -110,7 +110,7 @@ public static class MainMenuScene
     static SceneObject BuildShareBanner(Transform ui)
     {
         Image ribbon = UiParts.Image("ShareBanner", ui, new Vector2(640, 128), UiParts.Sliced("ribbon_orange"), sliced: true, borderScale: 0.8f);
-        UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 190));
+        UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 36));   // over the buttons, which mean nothing in a picture
         ribbon.RaycastTarget = false;
         Label l = UiParts.Label("Text", ribbon.Transform, new Vector2(440, 60), "Can you beat my score?", 34, Color.White);
         l.RectTransform.AnchoredPosition = new Vector2(0, 10);
