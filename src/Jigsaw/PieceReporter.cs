@@ -17,6 +17,8 @@ public sealed class PieceReporter : Component
     private PuzzleController? board;
     private int lastPlaced = -1;
     private float dueAt = -1;
+    private int dragFrames;
+    private double dragSeconds;
 
     public static void Start(bool enabled)
     {
@@ -35,6 +37,19 @@ public sealed class PieceReporter : Component
         {
             board = current;
             lastPlaced = -1;
+        }
+        // Real frame times while something is held: the cost of dragging, as the player feels it.
+        if (current.GetCurrentPiece() != null)
+        {
+            dragFrames++;
+            dragSeconds += GameTime.UnscaledDeltaTime;
+        }
+        else if (dragFrames > 0)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"drag of {dragFrames} frames, mean frame {dragSeconds / dragFrames * 1000:F2} ms"));
+            dragFrames = 0;
+            dragSeconds = 0;
         }
         int placed = current.pieces.Length - current.movedPieces.Count;
         if (placed != lastPlaced)

@@ -25,15 +25,19 @@ public sealed class PlayTests
     private static (int X, int Y, int W, int H) RectOf(GameRun run, string name)
     {
         Assert.True(run.WaitForOutput("rect " + name + " ", 20), run.Describe());
-        var m = Regex.Match(run.Output, $@"rect {name} (-?\d+) (-?\d+) (\d+) (\d+)");
+        // The last report: a box may move once while its list lays itself out.
+        var m = Regex.Matches(run.Output, $@"rect {Regex.Escape(name)} (-?\d+) (-?\d+) (\d+) (\d+)")[^1];
         return (Int(m, 1), Int(m, 2), Int(m, 3), Int(m, 4));
     }
 
     private static void Shot(string path)
     {
         Xdo.ScreenShot(path);
+        // Kept for the documentation only when asked, so test runs leave the tree alone.
+        if (Environment.GetEnvironmentVariable("JIGSAW_KEEP_SCREENS") != "1") return;
         string keep = Path.Combine(GameRun.RepoRoot, "docs", "screens");
-        if (Directory.Exists(keep)) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
+        Directory.CreateDirectory(keep);
+        File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
     }
 
     private static void DragTo(string win, int x0, int y0, int x1, int y1)
@@ -94,6 +98,62 @@ public sealed class PlayTests
         Assert.Contains("\"brachiosaurus 2_Positions\"", prefs);
         Assert.Contains("\"brachiosaurus 2_wined\": 2", prefs);
         Assert.True(File.Exists(Path.Combine(run.DataDir, "temp23.dat")), "the level's completion reaches the save file");
+    }
+
+    [Fact]
+    public void A_picture_from_the_players_folder_is_cut_35_by_35_and_played_at_once()
+    {
+        string home = Path.Combine(Path.GetTempPath(), "jigsaw-home-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(Path.Combine(home, "Pictures"));
+        File.Copy(Path.Combine(GameRun.RepoRoot, "content", "Pictures", "Stegosaurus 9.jpg"), Path.Combine(home, "Pictures", "stego.jpg"));
+        using var run = GameRun.Start(["--size", "1280x720", "--level", "brachiosaurus 2", "--log-pieces",
+            "--log-rect", "OwnPictureButton", "--log-rect", "Row:stego.jpg", "--log-rect", "RowsSlider",
+            "--log-rect", "ColumnsSlider", "--log-rect", "PlayOwnButton"], env =>
+            {
+                env["HOME"] = home;
+                env.Remove("XDG_CONFIG_HOME");
+            });
+        try
+        {
+            string win = Xdo.FindWindow(run);
+            Assert.True(run.WaitForOutput("piece 47 at", 60), run.Describe());
+            var own = RectOf(run, "OwnPictureButton");
+            Xdo.Click(win, own.X + own.W / 2, own.Y + own.H / 2);
+            Assert.True(run.WaitForOutput("rect Row:stego.jpg", 20), run.Describe());
+            Thread.Sleep(500);
+            var row = RectOf(run, "Row:stego.jpg");
+            Xdo.Click(win, row.X + row.W / 2, row.Y + row.H / 2);
+            foreach (string slider in new[] { "RowsSlider", "ColumnsSlider" })
+            {
+                var r = RectOf(run, slider);
+                Xdo.Click(win, r.X + r.W - 2, r.Y + r.H / 2);
+            }
+            Thread.Sleep(300);
+            Shot(Path.Combine(run.DataDir, "play-own-picture.png"));
+
+            var play = RectOf(run, "PlayOwnButton");
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Xdo.Click(win, play.X + play.W / 2, play.Y + play.H / 2);
+            Assert.True(run.WaitForOutput("pieces placed 0 of 1225", 60), run.Describe());
+            long cutMs = clock.ElapsedMilliseconds;
+            Assert.True(run.WaitForOutput("piece 1224 at", 20), run.Describe());
+            Console.WriteLine($"own picture 35x35: from Play to the board's first frame {cutMs} ms");
+            Thread.Sleep(300);
+            Shot(Path.Combine(run.DataDir, "play-own-35x35.png"));
+
+            int mark = run.Output.Length;
+            PieceLine top = Pieces(run.Output).Single(p => p.Id == 1224);
+            DragTo(win, top.X, top.Y, top.X + 200, top.Y - 120);
+            Assert.True(WaitFor(() => run.Output[mark..].Contains("drag of ")), run.Describe());
+            Console.WriteLine(Regex.Match(run.Output[mark..], @"drag of \d+ frames, mean frame [\d.]+ ms").Value);
+
+            WindowCloser.RequestClose(win);
+            Assert.Equal(0, run.WaitForExit(30));
+        }
+        finally
+        {
+            Directory.Delete(home, true);
+        }
     }
 
     private static bool WaitFor(Func<bool> condition, int seconds = 10)

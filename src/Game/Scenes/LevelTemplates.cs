@@ -27,7 +27,7 @@ public static class LevelTemplates
         foreach (string name in Common.LevelNames)
         {
             string level = name;
-            Templates.Register(GameController.LevelsPath + level, () => Build(level));
+            Templates.Register(GameController.LevelsPath + level, () => Build(level, Columns, Rows));
         }
     }
 
@@ -43,7 +43,9 @@ public static class LevelTemplates
         return (int)(hash & 0x7fffffff);
     }
 
-    static SceneObject Build(string name)
+    /// <summary>Cuts the level's picture into a board of <paramref name="cols"/> × <paramref name="rows"/> pieces
+    /// under a new level root.</summary>
+    public static SceneObject Build(string name, int cols, int rows)
     {
         var root = new SceneObject("Level_" + name);
         Texture? picture = ReadPicture(name);
@@ -51,8 +53,8 @@ public static class LevelTemplates
         var generatorObject = new SceneObject("Generator");
         var generator = generatorObject.AddComponent<PuzzleGenerator_Runtime>();
         generator.subElement = Resources.Load<Texture>(TabTemplatePath);
-        generator.cols = Columns;
-        generator.rows = Rows;
+        generator.cols = cols;
+        generator.rows = rows;
         generator.imageScale = ImageScale;
         generator.useShadows = true;
         generator.allowedDistance = AllowedDistance;

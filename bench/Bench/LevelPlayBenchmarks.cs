@@ -1,0 +1,91 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Engine;
+using Game;
+
+/// <summary>
+/// The play scene as a player meets it: from choosing a level to its first built frame (the picture read,
+/// cut, scattered and drawn into the frame's list), and one whole frame while a 600-piece group of a
+/// 35 × 35 board follows the pointer.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelPlayBenchmarks
+{
+    [Params(8, 35)]
+    public int Grid;
+
+    TestHost? host;
+    Camera cam = null!;
+    Vector2 grab;
+    int frame;
+
+    static readonly string Level = Common.LevelNames[0];
+
+    void NewHost()
+    {
+        host?.Dispose();
+        host = new TestHost();
+        int rows = Grid == 8 ? 6 : Grid;
+        Templates.Register(GameController.LevelsPath + Level, () => LevelTemplates.Build(Level, Grid, rows));
+        GameplayScene.Register();
+        new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        PreferenceStore.SetString(GameController.LevelNameKey, Level);
+    }
+
+    [IterationSetup(Target = nameof(ChooseLevelToFirstFrame))]
+    public void SetupOpen() => NewHost();
+
+    [Benchmark]
+    [WarmupCount(1)]
+    [IterationCount(5)]
+    public int ChooseLevelToFirstFrame()
+    {
+        Scenes.Load(GameplayScene.SceneName);
+        host!.Step();
+        return EngineHost.DrawList.Count;
+    }
+
+    [GlobalSetup(Target = nameof(FrameWhileDraggingGroupOf600))]
+    public void SetupDrag()
+    {
+        if (Grid != 35) return;
+        NewHost();
+        Scenes.Load(GameplayScene.SceneName);
+        host!.Step();
+        host.StepSeconds(0.5f);
+        var controller = SceneObject.FindFirst<GameController>()!;
+        cam = controller.gameCamera!;
+        PuzzleController board = controller.puzzle!;
+        // The first 600 pieces in reading order, laid out as they belong but beside the picture, then joined.
+        Vector3 shift = new(-2, -30, 0);
+        for (int id = 0; id < 600; id++)
+            board.MovePiece(id, board.Transform.TransformPoint(board.pieces![id].startPosition) + shift, false, 0);
+        board.TryToClampAllGroups();
+        cam.OrthographicSize = 40;
+        Vector3 at = board.pieces![300].renderer!.Bounds.Center;
+        Vector3 s = cam.WorldToScreenPoint(at);
+        grab = new Vector2(s.X, s.Y);
+        host.Input.MouseDown(0, grab);
+        host.Step();
+        if (board.currentObjectTransform == null || board.currentObjectTransform.ChildCount != 600)
+            throw new InvalidOperationException("the 600-piece group was not picked up");
+    }
+
+    [Benchmark]
+    public int FrameWhileDraggingGroupOf600()
+    {
+        if (Grid != 35) return 0;
+        frame++;
+        host!.Input.MoveMouse(grab + new Vector2((frame & 1) == 0 ? 3 : -3, 0));
+        host.Step();
+        return EngineHost.DrawList.Count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host?.Dispose();
+        host = null;
+    }
+}
