@@ -25,7 +25,7 @@ public static class DialogConfirm
     {
         UIControl? root = UIControl.instane;
         if (!root.Exists() || DialogWindows.IsOpen(root, WindowName)) return;
-        SceneObject? dialog = DialogWindows.Open(root, TemplatePath, WindowName, atOrigin: true);
+        SceneObject? dialog = DialogWindows.Open(root, TemplatePath, WindowName, atOrigin: true, fadesIn: true);
         if (dialog == null) return;
         DialogConfirmControl? control = dialog.GetComponent<DialogConfirmControl>();
         if (control == null)

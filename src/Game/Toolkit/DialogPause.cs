@@ -19,7 +19,7 @@ public sealed class DialogPause : Component
     {
         UIControl? root = UIControl.instane;
         if (!root.Exists() || DialogWindows.IsOpen(root, WindowName)) return;
-        SceneObject? dialog = DialogWindows.Open(root, TemplatePath, WindowName, atOrigin: false);
+        SceneObject? dialog = DialogWindows.Open(root, TemplatePath, WindowName, atOrigin: false, fadesIn: true);
         if (dialog != null) dialog.Transform.LocalPosition = System.Numerics.Vector3.Zero;
     }
 

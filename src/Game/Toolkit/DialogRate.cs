@@ -25,7 +25,7 @@ public sealed class DialogRate : Component
         UIControl? root = UIControl.instane;
         if (!root.Exists() || DialogWindows.IsOpen(root, WindowName)) return;
         EventManager.TriggerEvent(EventNames.ToggleListUIHideWhenShowDialog, null, "0", null);
-        DialogWindows.Open(root, TemplatePath, WindowName, atOrigin: true);
+        DialogWindows.Open(root, TemplatePath, WindowName, atOrigin: true, fadesIn: false);
     }
 
     public void onRatePress(int number)

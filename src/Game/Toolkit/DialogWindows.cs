@@ -17,7 +17,7 @@ internal static class DialogWindows
     }
 
     /// <summary>A copy of the template at <paramref name="path"/> under the root, or null (logged) when there is none.</summary>
-    public static SceneObject? Open(UIControl root, string path, string name, bool atOrigin)
+    public static SceneObject? Open(UIControl root, string path, string name, bool atOrigin, bool fadesIn)
     {
         SceneObject? proto = Resources.Load<SceneObject>(path);
         if (proto == null)
@@ -29,6 +29,8 @@ internal static class DialogWindows
             ? SceneObject.Copy(proto, Vector3.Zero, Quaternion.Identity, root.Transform)
             : SceneObject.Copy(proto, root.Transform);
         copy.Name = name;
+        // Drawn once before its fade starts: begin see-through so it does not flash up at full strength.
+        if (fadesIn && copy.GetComponent<GroupOpacity>() is { } group) group.Alpha = 0;
         return copy;
     }
 
