@@ -55,7 +55,7 @@ public sealed partial class GameController : Component
     /// <summary>Degrees per frame that Q and E turn a held piece by, before the board's own speed.</summary>
     public float keyTurnStep = 1.2f;
     /// <summary>Degrees of turn per pixel of sideways right-button drag.</summary>
-    public float rightDragTurnPerPixel = 0.5f;
+    public float rightDragTurnPerPixel = 0.3f;
 
     /// <summary>The name stored for the level, or the first of the catalogue when it is missing or no level has it.</summary>
     public static string ChosenLevelName()

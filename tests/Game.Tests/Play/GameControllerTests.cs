@@ -296,4 +296,44 @@ public sealed class GameControllerTests : IDisposable
         Assert.True(again.gameFinished);
         Assert.True(again.winUI!.ActiveSelf);
     }
+    [Fact]
+    public void AHeldPieceTurnsWithQAndEOrASidewaysRightDragAndTwoFingersTwist()
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        scene.Board.randomizeRotation = true;
+        Assert.Equal(0, c.GetRotationDirection());                        // nothing held: no turn
+        scene.Isolate(6);
+        scene.Press(PlayScene.Center(scene.Piece(6)));
+        Assert.Same(scene.Piece(6), scene.Board.GetCurrentPiece());
+
+        scene.Host.Input.KeyDown(Key.Q);
+        scene.Host.Step(10);
+        scene.Host.Input.KeyUp(Key.Q);
+        Assert.Equal(PuzzleState.RotatePiece, scene.Board.state);
+        float afterQ = scene.Piece(6).transform.EulerAngles.Z;
+        Assert.InRange(afterQ, 10, 30);                                   // counter-clockwise
+
+        scene.Host.Input.MouseDown(1, Input.MousePosition);
+        scene.Host.Step();
+        scene.Host.Input.MoveMouse(Input.MousePosition + new System.Numerics.Vector2(40, 0));
+        scene.Host.Step();
+        float turned = (scene.Piece(6).transform.EulerAngles.Z - afterQ + 540) % 360 - 180;
+        Assert.True(turned < -5, "turned by " + turned);                   // dragged right: clockwise
+        scene.Host.Input.MouseUp(1);
+        scene.Release();
+
+        // Two fingers: the change of the signed angle between their position vectors.
+        Assert.Equal(90, GameController.SignedAngle(new(1, 0), new(0, 1)), 3);
+        Assert.Equal(-90, GameController.SignedAngle(new(0, 1), new(1, 0)), 3);
+        Assert.Equal(0, GameController.SignedAngle(Vector2.Zero, new(0, 1)));
+        scene.Host.Input.TouchDown(0, new(100, 100));
+        scene.Host.Step();
+        Assert.Equal(0, c.GetRotationDirection());                        // one finger
+        scene.Host.Input.TouchDown(1, new(200, 100));
+        scene.Host.Step();
+        scene.Host.Input.TouchMove(1, new(200, 200));
+        scene.Host.Step();
+        float expected = GameController.SignedAngle(new(100, 100), new(200, 200)) - GameController.SignedAngle(new(100, 100), new(200, 100));
+        Assert.Equal(expected, c.GetRotationDirection(), 3);
+    }
 }
