@@ -18,6 +18,15 @@ public static class Templates
 
     public static bool IsRegistered(string path) => builders.ContainsKey(path);
 
+    /// <summary>Drops the built prototype under <paramref name="path"/>, if there is one, so its memory can go;
+    /// the next use builds it again. Copies already made keep what they share with it. True if one was dropped.</summary>
+    public static bool Forget(string path)
+    {
+        if (path == null || !built.Remove(path, out var proto)) return false;
+        SceneObject.Destroy(proto);
+        return true;
+    }
+
     /// <summary>The prototype under <paramref name="path"/> (copy it, never edit it), or null.</summary>
     public static SceneObject? Get(string path)
     {

@@ -141,6 +141,9 @@ public sealed partial class GameController : Component
             return;
         }
         placedLevel = SceneObject.Copy(template, LevelPosition, Quaternion.Identity);
+        // A cut level holds its picture and pieces; only the one in play is kept ready.
+        foreach (string other in Common.LevelNames)
+            if (other != name) Templates.Forget(LevelsPath + other);
         placedLevel.SetActive(true);
         Transform? boardObject = FindBoardObject(placedLevel.Transform);
         if (boardObject != null)

@@ -142,6 +142,32 @@ public class CopyTests
     }
 
     [Fact]
+    public void A_forgotten_template_is_built_again_and_its_copies_keep_what_they_share()
+    {
+        using var host = new TestHost();
+        int builds = 0;
+        var texture = new Texture(2, 2);
+        Templates.Register("Levels/A", () =>
+        {
+            builds++;
+            var o = new SceneObject("A");
+            o.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture);
+            return o;
+        });
+        Assert.False(Templates.Forget("Levels/A"));          // never built: nothing to drop
+        var first = Templates.Get("Levels/A")!;
+        var copy = Templates.Instantiate("Levels/A")!;
+        Assert.True(Templates.Forget("Levels/A"));
+        host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.False(copy.IsDestroyed);
+        Assert.Same(texture, copy.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
+        Assert.NotSame(first, Templates.Get("Levels/A"));
+        Assert.Equal(2, builds);
+        Assert.True(Templates.IsRegistered("Levels/A"));
+    }
+
+    [Fact]
     public void Template_whose_builder_throws_gives_null_and_a_log_line()
     {
         using var host = new TestHost();

@@ -336,4 +336,27 @@ public sealed class GameControllerTests : IDisposable
         float expected = GameController.SignedAngle(new(100, 100), new(200, 200)) - GameController.SignedAngle(new(100, 100), new(200, 100));
         Assert.Equal(expected, c.GetRotationDirection(), 3);
     }
+    [Fact]
+    public void OnlyTheLevelInPlayStaysCutAndARestartDoesNotCutItAgain()
+    {
+        var builds = new Dictionary<string, int>();
+        foreach (string name in new[] { PlayScene.FirstLevel, PlayScene.SecondLevel })
+        {
+            string level = name;
+            SceneObject pattern = Templates.Get(GameController.LevelsPath + level)!;
+            Templates.Register(GameController.LevelsPath + level, () =>
+            {
+                builds[level] = builds.GetValueOrDefault(level) + 1;
+                return SceneObject.Copy(pattern);
+            });
+        }
+        scene.Open(PlayScene.FirstLevel);
+        scene.Controller.Restart();
+        scene.Host.Step();
+        scene.Open(PlayScene.SecondLevel);
+        scene.Open(PlayScene.FirstLevel);
+        Assert.Equal(2, builds[PlayScene.FirstLevel]);
+        Assert.Equal(1, builds[PlayScene.SecondLevel]);
+        Assert.Equal(12, scene.Board.pieces!.Length);
+    }
 }
