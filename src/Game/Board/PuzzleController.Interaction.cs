@@ -38,8 +38,7 @@ public sealed partial class PuzzleController
 
         if (rot != 0 && randomizeRotation)
         {
-            Vector2 offset = held.GetPieceCenterOffset();
-            pieceCenterOffset = new Vector3(offset.X, offset.Y, 0);
+            pieceCenterOffset = HeldCenterOffset(held, heldTransform);
             heldTransform.RotateAround(CenterOf(held), Vector3.UnitZ, rot * rotationSpeed * GameTime.DeltaTime);
             state = PuzzleState.RotatePiece;
         }
@@ -64,8 +63,6 @@ public sealed partial class PuzzleController
         currentPiece = GetPointedPieceId(new Vector3(px, py, 0), true);
         if (currentPiece < 0) return;
         PuzzlePiece piece = pieces![currentPiece];
-        Vector2 offset = piece.GetPieceCenterOffset();
-        pieceCenterOffset = new Vector3(offset.X, offset.Y, 0);
         if (enablePiecesGroups)
         {
             currentObject = PuzzlePieceGroup.GetGroupObjectIfPossible(piece.transform.Owner);
@@ -77,6 +74,7 @@ public sealed partial class PuzzleController
             currentObject = piece.transform.Owner;
             currentObjectTransform = piece.transform;
         }
+        pieceCenterOffset = HeldCenterOffset(piece, currentObjectTransform);
         if (!changeOnlyRotation)
         {
             Vector3 at = currentObjectTransform.Position;
@@ -257,6 +255,15 @@ public sealed partial class PuzzleController
         pieces != null && currentPiece >= 0 && currentPiece < pieces.Length ? pieces[currentPiece] : null;
 
     public bool IsAssembled() => movedPieces != null && movedPieces.Count == 0;
+
+    // Measured from the held object, which for a group is the group's own centre: taking the piece's offset
+    // from its own origin there would make a grabbed row jump until its middle, not the grabbed piece, sat
+    // under the pointer.
+    static Vector3 HeldCenterOffset(PuzzlePiece piece, Transform heldObject)
+    {
+        Vector3 d = CenterOf(piece) - heldObject.Position;
+        return new Vector3(d.X, d.Y, 0);
+    }
 
     static Vector3 CenterOf(PuzzlePiece piece) =>
         piece.renderer != null ? piece.renderer.Bounds.Center : piece.transform.Position;

@@ -168,6 +168,9 @@ public class GroupTests
         Vector3 grab = TestBoard.Center(p1);
         Assert.Equal(PuzzleState.DragPiece, scene.Press(grab));
         Assert.Same(group, board.currentObject);
+        // The grabbed member stays under the pointer; the group does not jump to centre itself there.
+        Vector3 held = TestBoard.Center(p1);
+        Assert.Equal(new Vector2(grab.X, grab.Y), new Vector2(held.X, held.Y), new Vector2Comparer(1e-3f));
         Vector3 a0 = p0.transform.Position, a1 = p1.transform.Position;
         scene.MoveTo(grab + new Vector3(1.5f, -0.5f, 0));
         Assert.Equal(a0 + new Vector3(1.5f, -0.5f, 0), p0.transform.Position, new Vector3Comparer(0.05f));
@@ -184,7 +187,7 @@ public class GroupTests
         // Now bring the first member home: every member snaps and the group object goes.
         grab = TestBoard.Center(p1);
         scene.Press(grab);
-        Vector3 shift = TestBoard.Home(board, 0) - p0.transform.Position; // measured after the pick's jump
+        Vector3 shift = TestBoard.Home(board, 0) - p0.transform.Position;
         scene.MoveTo(grab + shift with { Z = 0 });
         Assert.Equal(PuzzleState.ReturnPiece, scene.Release());
         Assert.Empty(board.movedPieces!);
