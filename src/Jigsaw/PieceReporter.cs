@@ -8,7 +8,7 @@ namespace Jigsaw;
 /// <summary>
 /// Logs the board in play for tests that drive the real window: how many pieces are in place, and where
 /// every piece and its home are on the screen (window pixels from the top-left), once the pieces have
-/// settled after a load and after each change of the count.
+/// settled after a load, after each change of the count and after each drop.
 /// </summary>
 public sealed class PieceReporter : Component
 {
@@ -46,6 +46,7 @@ public sealed class PieceReporter : Component
         }
         else if (dragFrames > 0)
         {
+            dueAt = GameTime.UnscaledTime + SettleSeconds;
             Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"drag of {dragFrames} frames, mean frame {dragSeconds / dragFrames * 1000:F2} ms"));
             dragFrames = 0;
