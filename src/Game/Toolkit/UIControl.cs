@@ -36,6 +36,9 @@ public sealed class UIControl : Component
         Scenes.Load(MainMenuScene);
     }
 
+    /// <summary>Opens the pause dialog under this root (for a scene's pause control).</summary>
+    public void showDialogPause() => DialogPause.Show();
+
     protected override void OnDestroyed()
     {
         if (instane == this) instane = null;
