@@ -42,33 +42,40 @@ public sealed class NavigationTests
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"),
             "{\"ints\": {}, \"floats\": {}, \"strings\": {\"" + FirstLevel + "\": \"" + placed + "\"}}");
 
-        using var run = GameRun.Start(["--data-dir", dataDir, "--size", "1280x720", "--log-rect", "ButtonPlay", "--log-rect", "Tile",
-            "--log-rect", "PauseButton", "--log-rect", "LevelsButton"]);
-        string win = Xdo.FindWindow(run);
-        var play = RectOf(run, "ButtonPlay");
-        Thread.Sleep(500);
-        ClickCentre(win, play);
+        try
+        {
+            using var run = GameRun.Start(["--data-dir", dataDir, "--size", "1280x720", "--log-rect", "ButtonPlay", "--log-rect", "Tile",
+                "--log-rect", "PauseButton", "--log-rect", "LevelsButton"]);
+            string win = Xdo.FindWindow(run);
+            var play = RectOf(run, "ButtonPlay");
+            Thread.Sleep(500);
+            ClickCentre(win, play);
 
-        var tile = RectOf(run, "Tile");
-        Thread.Sleep(800);
-        double before = LowerLight(Shot(win, Path.Combine(dataDir, "levels-before.png")), tile);
-        ClickCentre(win, tile);
+            var tile = RectOf(run, "Tile");
+            Thread.Sleep(800);
+            double before = LowerLight(Shot(win, Path.Combine(dataDir, "levels-before.png")), tile);
+            ClickCentre(win, tile);
 
-        var pause = RectOf(run, "PauseButton", 60);
-        Thread.Sleep(1500);
-        Shot(win, Path.Combine(dataDir, "play.png"));
-        ClickCentre(win, pause);
-        var leave = RectOf(run, "LevelsButton");
-        Thread.Sleep(500);
-        Shot(win, Path.Combine(dataDir, "pause.png"));
-        ClickCentre(win, leave);
-        Thread.Sleep(2000);
-        double after = LowerLight(Shot(win, Path.Combine(dataDir, "levels-after.png")), tile);
+            var pause = RectOf(run, "PauseButton", 60);
+            Thread.Sleep(1500);
+            Shot(win, Path.Combine(dataDir, "play.png"));
+            ClickCentre(win, pause);
+            var leave = RectOf(run, "LevelsButton");
+            Thread.Sleep(500);
+            Shot(win, Path.Combine(dataDir, "pause.png"));
+            ClickCentre(win, leave);
+            Thread.Sleep(2000);
+            double after = LowerLight(Shot(win, Path.Combine(dataDir, "levels-after.png")), tile);
 
-        Assert.True(after > before + 25, $"lower part of the tile: before {before:F0}, after {after:F0}\n{run.Describe()}");
-        Assert.True(File.Exists(Path.Combine(dataDir, "temp23.dat")));
-        WindowCloser.RequestClose(win);
-        Assert.Equal(0, run.WaitForExit(30));
+            Assert.True(after > before + 25, $"lower part of the tile: before {before:F0}, after {after:F0}\n{run.Describe()}");
+            Assert.True(File.Exists(Path.Combine(dataDir, "temp23.dat")));
+            WindowCloser.RequestClose(win);
+            Assert.Equal(0, run.WaitForExit(30));
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public static class GameplayScene
 
         BuildEffects(ui);
         BuildHud(ui, controller);
-        controller.pauseUI = BuildPausePanel(ui, controller);
+        controller.pauseUI = ToolkitTemplates.BuildPauseLink(ui);
         controller.winUI = BuildEndPanel(ui, controller, "WinPanel", "Well done!", "Play again");
         controller.loseUI = BuildEndPanel(ui, controller, "LosePanel", "Time is up", "Try again");
         controller.pictureBrowser = BuildPictureBrowser(ui, controller);
@@ -238,17 +238,6 @@ public static class GameplayScene
         if (Scenes.IsRegistered(StageSelectScene)) Scenes.Load(StageSelectScene);
         else if (Scenes.IsRegistered(UIControl.MainMenuScene)) Scenes.Load(UIControl.MainMenuScene);
         else Log.Warning("There is no level selection to go back to");
-    }
-
-    static SceneObject BuildPausePanel(Transform ui, GameController controller)
-    {
-        var (layer, panel) = PlayUi.Panel(ui, "PausePanel", PanelSize, "Paused");
-        PanelButtonAt(panel, 0, PlayUi.Wide(panel, "ResumeButton", "Resume", "button_green", controller.Pause));
-        PanelButtonAt(panel, 1, PlayUi.Wide(panel, "RestartButton", "Restart",
-            "button_orange", () => EventManager.TriggerEvent(EventNames.RestartEvent, null, "", "")));
-        PanelButtonAt(panel, 2, PlayUi.Wide(panel, "LevelsButton", "Levels", "button_blue", LeaveToLevels));
-        layer.SetActive(false);
-        return layer;
     }
 
     static SceneObject BuildEndPanel(Transform ui, GameController controller, string name, string title, string again)

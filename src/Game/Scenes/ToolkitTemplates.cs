@@ -259,14 +259,29 @@ public static class ToolkitTemplates
         return root;
     }
 
+    /// <summary>
+    /// The play screen's pause switch: an object that, switched on, opens the pause dialog (the game
+    /// controller switches it with the pause).
+    /// </summary>
+    public static SceneObject BuildPauseLink(Transform ui)
+    {
+        RegisterAll();
+        var o = new SceneObject("PausePanel");
+        o.SetActive(false);
+        o.Transform.SetParent(ui, false);
+        RectTransform.Of(o).Stretch();
+        o.AddComponent<PauseDialogLink>();
+        return o;
+    }
+
     static SceneObject BuildDialogPause()
     {
         var (root, panel) = Window(DialogPause.WindowName, PausePanel);
         var d = root.AddComponent<DialogPause>();
         TitleLabel(panel, PausePanel, "Paused");
-        var resume = DialogButtonWithIcon(panel, "ButtonResume", "button_green", "icon_play", "Resume", new Vector2(0, 60));
-        var restart = DialogButtonWithIcon(panel, "ButtonRestart", "button_orange", "icon_restart", "Restart", new Vector2(0, -40));
-        var leave = DialogButtonWithIcon(panel, "ButtonExit", "button_blue", "icon_home", "Levels", new Vector2(0, -140));
+        var resume = DialogButtonWithIcon(panel, "ResumeButton", "button_green", "icon_play", "Resume", new Vector2(0, 60));
+        var restart = DialogButtonWithIcon(panel, "RestartButton", "button_orange", "icon_restart", "Restart", new Vector2(0, -40));
+        var leave = DialogButtonWithIcon(panel, "LevelsButton", "button_blue", "icon_home", "Levels", new Vector2(0, -140));
         foreach (var b in new[] { resume.button, restart.button, leave.button })
             b.Rect().SizeDelta = new Vector2(300, 84);
         resume.button.OnClick.AddListener(d.onResumeClick);

@@ -89,7 +89,7 @@ public sealed class DialogTests : UiRootFixture
         host.StepSeconds(0.35f);
         Assert.Equal(1, dialog.GetComponent<GroupOpacity>()!.Alpha);
 
-        Click(Child(dialog, "Panel/ButtonResume"));
+        Click(Child(dialog, "Panel/ResumeButton"));
         Assert.Equal(1, GameTime.TimeScale);
         Assert.False(dialog.IsDestroyed);
         host.StepSeconds(0.35f);
@@ -118,7 +118,7 @@ public sealed class DialogTests : UiRootFixture
         dialog.GetComponent<DialogPause>()!.onRestartClick();
         Assert.Equal(new[] { EventNames.RestartEvent }, controller.Heard);
 
-        Click(Child(dialog, "Panel/ButtonExit"));
+        Click(Child(dialog, "Panel/LevelsButton"));
         host.Step();
         Assert.Equal(new[] { EventNames.RestartEvent, EventNames.GameSaveProgress }, controller.Heard);
         Assert.Equal("StageSelect", loaded);
@@ -173,5 +173,30 @@ public sealed class DialogTests : UiRootFixture
         Assert.False(host.HasLog("App: open"));
         Assert.Contains(Children("Toast"), t => t.GetComponent<Label>()!.Text.Contains("store page"));
         Assert.Equal(1, PreferenceStore.GetInt(DialogRate.RatedKey));
+    }
+
+    [Fact]
+    public void ThePlayScreensPauseSwitchAndThePauseDialogNeverDisagree()
+    {
+        SceneObject link = ToolkitTemplates.BuildPauseLink(root.Transform);
+        GameTime.TimeScale = 0;                 // as the controller's pause does before switching it on
+        link.SetActive(true);
+        host.Step();
+        SceneObject dialog = Dialog("DialogPause");
+        dialog.GetComponent<DialogPause>()!.onResumeClick();
+        host.Step();
+        Assert.False(link.ActiveSelf);           // resumed from the dialog: the switch follows
+        host.StepSeconds(0.35f);
+        Assert.True(dialog.IsDestroyed);
+
+        GameTime.TimeScale = 0;
+        link.SetActive(true);
+        host.Step();
+        SceneObject again = Dialog("DialogPause");
+        GameTime.TimeScale = 1;                 // the controller's second pause: switch off, dialog goes
+        link.SetActive(false);
+        host.StepSeconds(0.35f);
+        Assert.True(again.IsDestroyed);
+        Assert.Equal(1, GameTime.TimeScale);
     }
 }
