@@ -44,8 +44,8 @@ public static class MainMenuScene
         NativeShareScript share = services.AddComponent<NativeShareScript>();
 
         Image bg = UiParts.Image("Background", ui, Vector2.Zero, UiParts.Art("menu_background"));
-        bg.RectTransform.Stretch(-4, -4, -4, -4);
         bg.RaycastTarget = false;
+        bg.Owner.AddComponent<CoverImage>().image = bg;
 
         Image dino = UiParts.Image("Dino", ui, new Vector2(260, 260), UiParts.Art("character_dino"));
         UiParts.Pin(dino.RectTransform, new Vector2(0, 0), new Vector2(30, 110));

@@ -41,8 +41,8 @@ public static class StageSelectScene
         Transform ui = root.Transform;
 
         Image bg = UiParts.Image("Background", ui, Vector2.Zero, UiParts.Art("menu_background"));
-        bg.RectTransform.Stretch(-4, -4, -4, -4);
         bg.RaycastTarget = false;
+        bg.Owner.AddComponent<CoverImage>().image = bg;
         Image shade = UiParts.Image("Shade", ui, Vector2.Zero, null);
         shade.RectTransform.Stretch(-4, -4, -4, -4);
         shade.Color = new Color(0.1f, 0.2f, 0.1f, 0.25f);
