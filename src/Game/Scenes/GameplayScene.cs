@@ -36,6 +36,15 @@ public static class GameplayScene
     static readonly Vector2 EndPanelButton = new(250, 78);
     static readonly Vector2 BrowserSize = new(1000, 640);
     static readonly Color Ink = new(0.25f, 0.17f, 0.1f, 1);
+    // The own-picture screen, from its frame's top-left: the folder list on the left, the settings on the right.
+    const float ListX = 40, SettingsX = 640;
+    static readonly Vector2 FolderAt = new(ListX, -92), FolderSize = new(560, 30);
+    static readonly Vector2 ListAt = new(ListX, -128), ListSize = new(560, 470);
+    static readonly Vector2 RowSize = new(540, 40);
+    const float SettingsWidth = 320;
+    const float ChosenTitleY = -100, ChosenY = -136, RowsY = -200, ColumnsY = -290, MessageY = -380, ActionsY = -500;
+    static readonly Vector2 ActionSize = new(150, 70);
+    const float ActionGap = 20;
 
     public static void Register() => Scenes.Register(SceneName, BuildIndex, _ => Build());
 
@@ -292,11 +301,11 @@ public static class GameplayScene
         folder.BestFit = true;
         folder.MinSize = 12;
         folder.MaxSize = 20;
-        PlayUi.Place(folder.RectTransform, left, new Vector2(40, -92), new Vector2(560, 30));
+        PlayUi.Place(folder.RectTransform, left, FolderAt, FolderSize);
         browser.folderLabel = folder;
 
         Image listBack = PlayUi.Picture(panel, "List", "panel_inset", sliced: true, borderScale: 0.3f);
-        PlayUi.Place(listBack.RectTransform, left, new Vector2(40, -128), new Vector2(560, 470));
+        PlayUi.Place(listBack.RectTransform, left, ListAt, ListSize);
         var viewport = PlayUi.Node(listBack.Owner.Transform, "Viewport");
         var vrt = RectTransform.Of(viewport);
         vrt.Stretch(10, 10, 10, 10);
@@ -318,7 +327,7 @@ public static class GameplayScene
         browser.listContent = content.Transform;
 
         var rowTemplate = PlayUi.Node(panel, "RowTemplate");
-        RectTransform.Of(rowTemplate).SizeDelta = new Vector2(540, 40);
+        RectTransform.Of(rowTemplate).SizeDelta = RowSize;
         var rowBack = rowTemplate.AddComponent<Image>();
         rowBack.Color = new Color(1, 1, 1, 0.35f);
         var rowButton = rowTemplate.AddComponent<Button>();
@@ -329,31 +338,30 @@ public static class GameplayScene
         rowTemplate.SetActive(false);
         browser.rowTemplate = rowTemplate;
 
-        float rightX = 640;
         Label chosenTitle = PlayUi.Text(panel, "ChosenTitle", "Picture:", 24, TextAlign.Left, Ink);
-        PlayUi.Place(chosenTitle.RectTransform, left, new Vector2(rightX, -100), new Vector2(320, 34));
+        PlayUi.Place(chosenTitle.RectTransform, left, new Vector2(SettingsX, ChosenTitleY), new Vector2(SettingsWidth, 34));
         Label chosen = PlayUi.Text(panel, "Chosen", "(pick one, or drop it here)", 22, TextAlign.Left, Ink);
         chosen.Wrap = false;
         chosen.BestFit = true;
         chosen.MinSize = 12;
         chosen.MaxSize = 22;
-        PlayUi.Place(chosen.RectTransform, left, new Vector2(rightX, -136), new Vector2(320, 34));
+        PlayUi.Place(chosen.RectTransform, left, new Vector2(SettingsX, ChosenY), new Vector2(SettingsWidth, 34));
         browser.chosenLabel = chosen;
 
-        browser.rowsSlider = CountSlider(panel, "Rows", rightX, -200, generator.rows, generation.SetRows, out Label rowsValue);
+        browser.rowsSlider = CountSlider(panel, "Rows", SettingsX, RowsY, generator.rows, generation.SetRows, out Label rowsValue);
         generation.rows = rowsValue;
-        browser.colsSlider = CountSlider(panel, "Columns", rightX, -290, generator.cols, generation.SetCols, out Label colsValue);
+        browser.colsSlider = CountSlider(panel, "Columns", SettingsX, ColumnsY, generator.cols, generation.SetCols, out Label colsValue);
         generation.cols = colsValue;
 
         Label message = PlayUi.Text(panel, "Message", "", 20, TextAlign.TopLeft, new Color(0.6f, 0.1f, 0.05f, 1));
-        PlayUi.Place(message.RectTransform, left, new Vector2(rightX, -380), new Vector2(320, 100));
+        PlayUi.Place(message.RectTransform, left, new Vector2(SettingsX, MessageY), new Vector2(SettingsWidth, 100));
         browser.messageLabel = message;
 
         Button play = PlayUi.Wide(panel, "PlayOwnButton", "Play", "button_green", browser.Play);
-        PlayUi.Place(play.GetComponent<RectTransform>()!, left, new Vector2(rightX, -500), new Vector2(150, 70));
+        PlayUi.Place(play.GetComponent<RectTransform>()!, left, new Vector2(SettingsX, ActionsY), ActionSize);
         browser.playButton = play;
         Button close = PlayUi.Wide(panel, "CloseOwnButton", "Close", "button_red", browser.Close);
-        PlayUi.Place(close.GetComponent<RectTransform>()!, left, new Vector2(rightX + 170, -500), new Vector2(150, 70));
+        PlayUi.Place(close.GetComponent<RectTransform>()!, left, new Vector2(SettingsX + ActionSize.X + ActionGap, ActionsY), ActionSize);
 
         layer.SetActive(false);
         return browser;
@@ -363,12 +371,12 @@ public static class GameplayScene
     {
         var left = new Vector2(0, 1);
         Label title = PlayUi.Text(panel, caption + "Title", caption, 24, TextAlign.Left, Ink);
-        PlayUi.Place(title.RectTransform, left, new Vector2(x, y), new Vector2(200, 34));
+        PlayUi.Place(title.RectTransform, left, new Vector2(x, y), new Vector2(SettingsWidth - 120, 34));
         valueLabel = PlayUi.Text(panel, caption + "Value", value.ToString(), 24, TextAlign.Right, Ink);
-        PlayUi.Place(valueLabel.RectTransform, left, new Vector2(x + 220, y), new Vector2(100, 34));
+        PlayUi.Place(valueLabel.RectTransform, left, new Vector2(x + SettingsWidth - 100, y), new Vector2(100, 34));
         Slider s = PlayUi.Slider(panel, caption + "Slider", 2, 35, value);
         s.Owner.Name = caption + "Slider";
-        PlayUi.Place(s.GetComponent<RectTransform>()!, left, new Vector2(x, y - 42), new Vector2(320, 30));
+        PlayUi.Place(s.GetComponent<RectTransform>()!, left, new Vector2(x, y - 42), new Vector2(SettingsWidth, 30));
         s.OnValueChanged.AddListener(set);
         return s;
     }

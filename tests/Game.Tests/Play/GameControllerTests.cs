@@ -359,4 +359,36 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(1, builds[PlayScene.SecondLevel]);
         Assert.Equal(12, scene.Board.pieces!.Length);
     }
+    [Fact]
+    public void ResettingInPlaceScattersAFreshBoardAndRestoresHintsAndTimeButLeavesTheEndAsItIs()
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        c.hintLimit = 3;
+        c.timer = 40;
+        scene.Drag(5, scene.Home(5));
+        scene.Settle();
+        c.gameFinished = true;
+        c.ResetPuzzle();
+        scene.Settle();
+        Assert.Equal(1, GameTime.TimeScale);
+        Assert.Equal(12, scene.Board.movedPieces!.Count);
+        Assert.Equal(3, c.remainingHints);
+        Assert.Equal("∞", c.hintCounterUI!.Text);
+        Assert.True(c.hintCounterUI.Owner.ActiveSelf);
+        Assert.Equal(3, PreferenceStore.GetInt(PlayScene.FirstLevel + "_hints"));
+        Assert.Equal(40, PreferenceStore.GetFloat(PlayScene.FirstLevel + "_timer"));
+        Assert.InRange(c.timerTime - GameTime.Time, 39, 40);
+        Assert.True(c.gameFinished);
+    }
+
+    [Fact]
+    public void TimeThatRanOutBeforeLeavingIsLostAgainAtOnceOnTheNextVisit()
+    {
+        PreferenceStore.SetFloat(PlayScene.FirstLevel + "_timer", -3);
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        c.timer = 30;
+        scene.Host.Step();
+        Assert.True(c.loseUI!.ActiveSelf);
+        Assert.True(c.gameFinished);
+    }
 }
