@@ -271,4 +271,214 @@ public class TextureColourTests
         Assert.Equal([name + " is impossible! No texture given", name + " is impossible! No pixels given"], log.Warnings);
         Assert.Empty(onArray([]));
     }
+
+    // ---- masks, combining and outlines ----
+
+    static Texture Alphas(int width, params float[] alphasBottomRowFirst)
+    {
+        var texture = new Texture(width, alphasBottomRowFirst.Length / width);
+        for (int i = 0; i < alphasBottomRowFirst.Length; i++)
+            texture.Pixels[i] = new Color(1, 1, 1, alphasBottomRowFirst[i]);
+        texture.Apply();
+        return texture;
+    }
+
+    [Theory]
+    [InlineData(2, 2)]   // each mask pixel covers a 2 × 2 block
+    [InlineData(8, 8)]   // every other mask pixel is read
+    [InlineData(4, 1)]
+    [InlineData(1, 1)]
+    public void ApplyMask_takes_the_alpha_from_the_scaled_mask_position(int maskWidth, int maskHeight)
+    {
+        var source = Pictures.Noise(4, 4);
+        var mask = new Texture(maskWidth, maskHeight);
+        for (int i = 0; i < mask.Pixels.Length; i++)
+            mask.Pixels[i] = new Color(0, 0, 0, (i + 1) / 100f);
+
+        var masked = TextureUtility.ApplyMask(source, mask)!;
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+            {
+                var expected = source.GetPixel(x, y);
+                expected.A = mask.GetPixel(x * maskWidth / 4, y * maskHeight / 4).A;
+                Assert.Equal(expected, masked.GetPixel(x, y));
+            }
+        Assert.Equal(1, source.GetPixel(0, 0).A);
+    }
+
+    [Fact]
+    public void ApplyMask_into_a_texture_changes_the_given_pixels_and_writes_them()
+    {
+        var pixels = Pictures.Noise(2, 2).GetPixels();
+        var colours = pixels.ToArray();
+        var result = new Texture(2, 2);
+        int version = result.Version;
+
+        TextureUtility.ApplyMask(pixels, Alphas(1, 0.25f), result);
+
+        Assert.All(pixels, p => Assert.Equal(0.25f, p.A));
+        Assert.Equal(colours.Select(c => c.R), pixels.Select(c => c.R));
+        Assert.Equal(pixels, result.Pixels);
+        Assert.True(result.Version > version);
+    }
+
+    [Fact]
+    public void ApplyMask_of_pixels_that_do_not_fill_the_texture_is_logged_and_changes_nothing()
+    {
+        using var log = new LogLines();
+        var pixels = Pictures.Noise(3, 1).GetPixels();
+        var before = pixels.ToArray();
+        var result = new Texture(2, 2);
+
+        TextureUtility.ApplyMask(pixels, Alphas(1, 0.5f), result);
+        TextureUtility.ApplyMask(null, Alphas(1, 0.5f), result);
+        TextureUtility.ApplyMask(pixels, null, result);
+        TextureUtility.ApplyMask(pixels, Alphas(1, 0.5f), null);
+        Assert.Null(TextureUtility.ApplyMask(Pictures.Noise(2, 2), null));
+
+        Assert.Equal(before, pixels);
+        Assert.All(result.Pixels, p => Assert.Equal(Color.Clear, p));
+        Assert.Equal("ApplyMask is impossible! 3 pixels do not fill a 2x2 texture", log.Warnings[0]);
+        Assert.Equal(5, log.Warnings.Count);
+    }
+
+    // Base and addition are told apart by colour: the base is white, the addition red.
+    static Texture Coloured(int width, int height, Color color, params (int x, int y)[] holes)
+    {
+        var texture = TextureUtility.CreateTexture(width, height, color);
+        foreach (var (x, y) in holes)
+            texture.SetPixel(x, y, Color.Clear);
+        return texture;
+    }
+
+    // Expected picture as rows top first: 'b' base, 'a' addition, 'c' addition cut out (alpha 0), '.' clear.
+    static void AssertPicture(string[] rowsTopFirst, Texture picture)
+    {
+        int h = rowsTopFirst.Length, w = rowsTopFirst[0].Length;
+        Assert.Equal((w, h), (picture.Width, picture.Height));
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var expected = rowsTopFirst[h - 1 - y][x] switch
+                {
+                    'b' => Color.White,
+                    'a' => Color.Red,
+                    'c' => new Color(1, 0, 0, 0),
+                    _ => Color.Clear,
+                };
+                Assert.True(expected == picture.GetPixel(x, y), $"pixel ({x}, {y}): {picture.GetPixel(x, y)}");
+            }
+    }
+
+    public static TheoryData<TextureUtility.BooleanOperation, float, float, string[]> Combinations => new()
+    {
+        // a 4 × 4 base with a hole at its top-right corner, a 2 × 2 addition with a hole at its top-left
+        { TextureUtility.BooleanOperation.Union, 3, 3, ["....a", "bbbaa", "bbbb.", "bbbb.", "bbbb."] },
+        { TextureUtility.BooleanOperation.Union, 1, 1, ["bbb.", "bbab", "baab", "bbbb"] },
+        { TextureUtility.BooleanOperation.Union, 2.2f, 0, ["bbb..", "bbbb.", "bbbba", "bbbaa"] },  // offsets round up
+        // a negative offset moves the base away, but only by as much as the addition sticks out
+        { TextureUtility.BooleanOperation.Union, -3, -1, [".bbb.", ".bbbb", ".abbb", "aabbb"] },
+        { TextureUtility.BooleanOperation.Union, -1, 0, ["bbb.", "bbbb", "babb", "aabb"] },
+        { TextureUtility.BooleanOperation.Intersection, 1, 1, ["....", "..a.", ".aa.", "...."] },
+        // the addition lies only over the base's hole and beyond it: nothing is covered twice
+        { TextureUtility.BooleanOperation.Intersection, 3, 3, [".....", ".....", ".....", ".....", "....."] },
+        { TextureUtility.BooleanOperation.Subtraction, 1, 1, ["bbb.", "bbcb", "bccb", "bbbb"] },
+        // where the addition covers the base's hole it shows
+        { TextureUtility.BooleanOperation.Subtraction, 3, 3, ["....a", "bbbaa", "bbbb.", "bbbb.", "bbbb."] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Combinations))]
+    public void ApplyBooleanOperation_combines_the_pictures(TextureUtility.BooleanOperation operation,
+        float offsetX, float offsetY, string[] expected)
+    {
+        var @base = Coloured(4, 4, Color.White, (3, 3));
+        var addition = Coloured(2, 2, Color.Red, (0, 1));
+        var combined = TextureUtility.ApplyBooleanOperation(operation, @base, addition, new Vector2(offsetX, offsetY))!;
+        AssertPicture(expected, combined);
+        Assert.True(combined.Version > 0);
+        Assert.Equal(Color.White, @base.GetPixel(0, 0));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.NegativeInfinity)]
+    [InlineData(1e9f, 0f)]
+    [InlineData(16383f, 0f)]   // near enough, but the canvas would outgrow every texture
+    public void ApplyBooleanOperation_with_an_offset_too_far_is_logged_and_gives_nothing(float x, float y)
+    {
+        using var log = new LogLines();
+        var result = TextureUtility.ApplyBooleanOperation(TextureUtility.BooleanOperation.Union,
+            Coloured(4, 4, Color.White), Coloured(2, 2, Color.Red), new Vector2(x, y));
+        Assert.Null(result);
+        Assert.StartsWith("ApplyBooleanOperation is impossible!", Assert.Single(log.Warnings));
+    }
+
+    [Fact]
+    public void ApplyBooleanOperation_of_a_missing_picture_is_logged_and_gives_nothing()
+    {
+        using var log = new LogLines();
+        Assert.Null(TextureUtility.ApplyBooleanOperation(TextureUtility.BooleanOperation.Union, null, Coloured(1, 1, Color.Red), default));
+        Assert.Null(TextureUtility.ApplyBooleanOperation(TextureUtility.BooleanOperation.Union, Coloured(1, 1, Color.Red), null, default));
+        Assert.Equal(2, log.Warnings.Count);
+    }
+
+    // Rows top first: how many times each pixel was blended ('.' for a hole that stays).
+    public static TheoryData<int, string[], string[]> Strokes => new()
+    {
+        { 1, ["####", "####", "####"], ["1111", "1001", "1111"] },
+        { 1, ["#.##", "####", "####"], ["1.11", "1001", "1111"] },   // a hole alone adds nothing at distance 0
+        // each distance blends once: the edge at 0, the next ring in at 1, so some edge pixels get both
+        { 2, ["#####", "#####", "#####", "#####", "#####"], ["12121", "21112", "11011", "21112", "12121"] },
+        { 2, ["#######", "#######", "#######", "###.###", "#######", "#######", "#######"],
+            ["1211121", "2111112", "1101011", "111.111", "1101011", "2111112", "1211121"] },
+        { 2, ["########", "########", "########", "###.####", "########", "########", "########", "########"],
+            ["12111121", "21111112", "11010011", "111.1011", "11010011", "11000011", "21111112", "12111121"] },
+        { 0, ["##", "##"], ["00", "00"] },
+        { 3, ["#", "#"], ["2", "2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strokes))]
+    public void Stroke_blends_opaque_pixels_near_a_hole_or_the_edge(int thickness, string[] picture, string[] blends)
+    {
+        int h = picture.Length, w = picture[0].Length;
+        var source = new Texture(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                source.SetPixel(x, y, picture[h - 1 - y][x] == '#' ? new Color(0, 0, 0, 0.5f) : new Color(0, 0, 0, 0.005f));
+        source.Apply();
+
+        // Additive with a small step counts the blends in the red channel.
+        var stroked = TextureUtility.Stroke(source, thickness, new Color(0.1f, 0, 0, 0), TextureUtility.BlendMode.Additive)!;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                char expected = blends[h - 1 - y][x];
+                float red = stroked.GetPixel(x, y).R;
+                if (expected == '.')
+                    Assert.Equal(source.GetPixel(x, y), stroked.GetPixel(x, y));
+                else
+                    Assert.True(MathF.Abs(red - 0.1f * (expected - '0')) < Tolerance, $"pixel ({x}, {y}) red {red}");
+            }
+        Assert.All(source.Pixels, p => Assert.Equal(0, p.R));
+    }
+
+    [Fact]
+    public void Stroke_sees_the_blends_already_made_in_its_scan()
+    {
+        // Blends that clear a pixel make a hole for the next pixel, so the outline eats the whole picture.
+        var stroked = TextureUtility.Stroke(Coloured(9, 9, Color.White), 2, Color.Clear, TextureUtility.BlendMode.MaskAlpha)!;
+        Assert.All(stroked.Pixels, p => Assert.Equal(new Color(1, 1, 1, 0), p));
+    }
+
+    [Fact]
+    public void Stroke_thicker_than_the_picture_ends_like_one_as_thick_as_its_longer_side()
+    {
+        var source = Pictures.Noise(6, 4);
+        var huge = TextureUtility.Stroke(source, int.MaxValue, new Color(0.01f, 0, 0, 0), TextureUtility.BlendMode.Additive)!;
+        var six = TextureUtility.Stroke(source, 6, new Color(0.01f, 0, 0, 0), TextureUtility.BlendMode.Additive)!;
+        Assert.Equal(six.Pixels, huge.Pixels);
+        Assert.Null(TextureUtility.Stroke(null, 1, Color.Red, TextureUtility.BlendMode.Normal));
+    }
 }
