@@ -134,7 +134,7 @@ public static partial class TextureUtility
         return result;
     }
 
-    /// <summary>Mirrors every colour about the picture's average, three times as far.</summary>
+    /// <summary>Mirrors every colour through the picture's average, to twice its distance on the other side.</summary>
     public static Texture? Negative(Texture? _source)
     {
         if (Missing(_source, "Negative"))
