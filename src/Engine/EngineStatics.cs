@@ -21,6 +21,7 @@ internal static class EngineStatics
         EngineHost.Reset();
         UiSystem.Reset();
         GameRandom.Seed(0);
+        GameRandom.ResetClock();
         PlatformState.Reset(dataFolder);
     }
 }

@@ -12,6 +12,17 @@ public static class GameRandom
 
     static GameRandom() => Seed(Environment.TickCount);
 
+    /// <summary>The millisecond part (0..999) of the local clock, which cutting and scattering reseed from.
+    /// Tests pin it to replay one exact scatter.</summary>
+    public static Func<int> ClockMilliseconds { get; set; } = DefaultClock;
+
+    static int DefaultClock() => DateTime.Now.Millisecond;
+
+    /// <summary>Reseeds from <see cref="ClockMilliseconds"/>.</summary>
+    public static void SeedFromClock() => Seed(ClockMilliseconds());
+
+    internal static void ResetClock() => ClockMilliseconds = DefaultClock;
+
     public static void Seed(int seed)
     {
         // splitmix32 spreads any seed (0 included) over the whole state

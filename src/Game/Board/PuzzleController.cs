@@ -148,7 +148,7 @@ public sealed partial class PuzzleController : Component
         if (!_allowForUnassembled && (movedPieces == null || movedPieces.Count != 0)) return;
         movedPieces ??= new List<int>();
 
-        GameRandom.Seed(DateTime.Now.Millisecond);
+        GameRandom.SeedFromClock();
 
         Span<int> sides = stackalloc int[4];
         int sideCount = 0;

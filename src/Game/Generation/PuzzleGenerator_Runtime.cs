@@ -45,7 +45,7 @@ public class PuzzleGenerator_Runtime : Component
 
         image = _image;
         puzzle = null;
-        GameRandom.Seed(seed >= 0 ? seed : DateTime.Now.Millisecond);
+        if (seed >= 0) GameRandom.Seed(seed); else GameRandom.SeedFromClock();
 
         SceneObject? root = null;
         try

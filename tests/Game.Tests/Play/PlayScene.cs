@@ -21,6 +21,10 @@ public sealed class PlayScene : IDisposable
     public PlayScene(int cols = 4, int rows = 3, bool withPlayer = true)
     {
         Host = new TestHost();
+        // Scatters reseed from the clock; a loose piece that happens to land beside a neighbour at the
+        // joining offset is rightly joined when saved play is reloaded (about 1 scatter in 80), which made
+        // position checks flicker. One fixed scatter keeps every play test repeatable.
+        GameRandom.ClockMilliseconds = () => 0;
         ResetSingles();
         Engine.Audio.Output = Audio;
         foreach (string name in new[] { FirstLevel, SecondLevel })
