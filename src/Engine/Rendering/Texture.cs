@@ -163,6 +163,23 @@ public sealed class Texture
 
     static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
+    static bool IsJpeg(byte[] data) => data.Length >= 2 && data[0] == 0xFF && data[1] == 0xD8;
+
+    // The decoder paints whatever a cut-off JPEG lacks in one flat colour and reports success, so a half-copied
+    // photo would become a puzzle of blank pieces. A whole file has an end marker after its last scan header;
+    // neither marker can occur inside the compressed data, where a 0xFF byte is always followed by 0 or a
+    // restart code. A thumbnail's own end marker lies before the main image's scans and does not count.
+    static bool JpegHasEnd(byte[] data)
+    {
+        int lastScan = -1;
+        for (int i = data.Length - 2; i >= 2; i--)
+            if (data[i] == 0xFF && data[i + 1] == 0xDA) { lastScan = i; break; }
+        if (lastScan < 0) return false;
+        for (int i = lastScan + 2; i < data.Length - 1; i++)
+            if (data[i] == 0xFF && data[i + 1] == 0xD9) return true;
+        return false;
+    }
+
     /// <summary>A PNG or JPEG file as a texture; null (and a logged error) when it is not a usable image.</summary>
     public static Texture? DecodeImage(byte[] data, string name)
     {
@@ -187,6 +204,11 @@ public sealed class Texture
                     Log.Error($"Image '{name}': size {info.Value.Width}x{info.Value.Height} is out of range");
                     return null;
                 }
+            }
+            if (IsJpeg(data) && !JpegHasEnd(data))
+            {
+                Log.Error($"Image '{name}': the JPEG file is cut short");
+                return null;
             }
             var img = StbImageSharp.ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             if (img == null || img.Data == null || img.Data.Length < img.Width * img.Height * 4)

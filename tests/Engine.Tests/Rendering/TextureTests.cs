@@ -49,6 +49,28 @@ public class TextureTests
     }
 
     [Fact]
+    public void A_whole_jpeg_decodes_and_one_cut_short_is_refused()
+    {
+        using var host = new TestHost();
+        Log.EchoToConsole = false;
+        try
+        {
+            var rgba = new byte[64 * 48 * 4];
+            for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 7);
+            using var ms = new MemoryStream();
+            new StbImageWriteSharp.ImageWriter().WriteJpg(rgba, 64, 48, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms, 90);
+            byte[] jpeg = ms.ToArray();
+
+            Texture? whole = Texture.DecodeImage(jpeg, "whole.jpg");
+            Assert.NotNull(whole);
+            Assert.Equal((64, 48), (whole!.Width, whole.Height));
+            Assert.Null(Texture.DecodeImage(jpeg[..(jpeg.Length * 2 / 3)], "cut.jpg"));
+            Assert.True(host.HasLog("Image 'cut.jpg': the JPEG file is cut short", LogLevel.Error));
+        }
+        finally { Log.EchoToConsole = true; }
+    }
+
+    [Fact]
     public void A_header_claiming_a_huge_image_is_refused_before_decoding()
     {
         using var host = new TestHost();
