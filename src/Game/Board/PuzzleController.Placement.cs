@@ -8,6 +8,10 @@ public sealed partial class PuzzleController
 {
     public const string BackgroundTag = "Puzzle_Background";
 
+    /// <summary>A level's 7.68-unit picture under a view of half-height 6.4: the picture fills three fifths of
+    /// the height, leaving room for the buttons above and the table below.</summary>
+    const float PictureHeightToViewSize = 5f / 3f;
+
     /// <summary>Moves the board so its picture is centred in the camera's view, prepares it again, and can fit
     /// the camera's size to the picture and its side areas.</summary>
     public void AlignWithCameraCenter(Camera? _camera, bool changeCameraSize, float _cameraSizeTuner)
@@ -25,7 +29,13 @@ public sealed partial class PuzzleController
         if (_camera.Orthographic && changeCameraSize)
         {
             e = puzzleBounds.Extents;
-            _camera.OrthographicSize = MathF.Ceiling((2 * e.X + 2 * (horizontalAreasSize.X + horizontalAreaOffset.X)) * 0.25f) + _cameraSizeTuner;
+            float size = MathF.Ceiling((2 * e.X + 2 * (horizontalAreasSize.X + horizontalAreaOffset.X)) * 0.25f);
+            // Sizing by the width alone lets a tall picture run off the top and bottom of the view; give it the
+            // share of the height a level's picture has.
+            size = MathF.Max(size, e.Y * PictureHeightToViewSize) + _cameraSizeTuner;
+            _camera.OrthographicSize = size;
+            // The camera's zoom limits are measured from this size, or the next frame would clamp it back.
+            _camera.GetComponent<CameraController>()?.SetInitialZoom(size);
         }
     }
 

@@ -33,6 +33,18 @@ public sealed class PlacementAndBackgroundTests : IDisposable
     }
 
     [Fact]
+    public void ATallPictureGetsAViewTallEnoughForItAndTheZoomLimitsFollow()
+    {
+        var view = cam.Owner.AddComponent<CameraController>();
+        PuzzleController board = TestBoard.Build(2, 6, cell: 2, tab: 0);   // 4 × 12 units
+        board.AlignWithCameraCenter(null, true, 0.5f);
+        Assert.Equal(6 * 5 / 3f + 0.5f, cam.OrthographicSize, 3);
+        Assert.Equal(cam.OrthographicSize, view.initialZoom, 3);
+        host.Step(2);                                     // the zoom clamp keeps the new size
+        Assert.Equal(6 * 5 / 3f + 0.5f, cam.OrthographicSize, 3);
+    }
+
+    [Fact]
     public void AGeneratedBackgroundIsThePictureAtItsOwnSizeOrFittedBehindThePieces()
     {
         PuzzleController board = EightBySix();
