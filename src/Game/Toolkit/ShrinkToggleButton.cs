@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -9,35 +8,26 @@ namespace Game;
 /// </summary>
 public class ShrinkToggleButton : Toggle
 {
-    public float defaultScale = 1;
-    public float pressScale = 0.9f;
+    readonly PressShrink shrink;
 
-    protected override void OnStarted()
-    {
-        defaultScale = Transform.LocalScale.X;
-        pressScale = defaultScale - defaultScale / 10;
-    }
+    public ShrinkToggleButton() => shrink = new PressShrink(this);
+
+    public float defaultScale { get => shrink.DefaultScale; set => shrink.DefaultScale = value; }
+    public float pressScale { get => shrink.PressScale; set => shrink.PressScale = value; }
+
+    protected override void OnStarted() => shrink.Start();
 
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
-        ScaleTo(pressScale, 0.1f);
+        shrink.Press();
     }
 
     public override void OnPointerUp(PointerEvent e)
     {
         base.OnPointerUp(e);
-        ScaleTo(defaultScale, 0.1f);
+        shrink.Release();
     }
 
-    protected override void OnFocusChanged(bool focused)
-    {
-        if (!focused) ScaleTo(defaultScale, 0.2f);
-    }
-
-    void ScaleTo(float s, float seconds)
-    {
-        Tween.KillAll(Transform);
-        Tween.Scale(Transform, new Vector3(s, s, s), seconds).SetUnscaled();
-    }
+    protected override void OnFocusChanged(bool focused) => shrink.FocusChanged(focused);
 }
