@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Engine;
 
 namespace Game;
@@ -8,64 +7,12 @@ namespace Game;
 /// buttons, icon toggles, sliders and panels.</summary>
 internal static class PlayUi
 {
-    static Dictionary<string, Vector4>? slices;
-    static FontAsset? font;
-    static bool fontLooked;
+    // The font and the sliced art are the menus' own, so every screen shares one cache of each.
+    public static FontAsset? Font => UiParts.Font;
 
-    public static FontAsset? Font
-    {
-        get
-        {
-            if (fontLooked) return font;
-            fontLooked = true;
-            var files = new List<string>();
-            foreach (string path in new[] { "Fonts/MPLUSRounded1c-Bold", "Fonts/WenQuanYiMicroHei" })
-                if (Resources.Load<FontAsset>(path) is { } f) files.AddRange(f.Files);
-            font = files.Count == 0 ? null : new FontAsset("PlayFont", files);
-            return font;
-        }
-    }
+    public static Sprite? Art(string name) => UiParts.Art(name);
 
-    /// <summary>Forgets the cached font (a test host starts from a clean engine).</summary>
-    public static void Reset()
-    {
-        fontLooked = false;
-        font = null;
-        slices = null;
-    }
-
-    public static Sprite? Art(string name) => Resources.Load<Sprite>("UI/" + name);
-
-    public static Sprite? Sliced(string name)
-    {
-        Sprite? s = Art(name);
-        if (s == null) return null;
-        slices ??= ReadSlices();
-        if (slices.TryGetValue(name + ".png", out Vector4 b)) s.Border = b;
-        return s;
-    }
-
-    static Dictionary<string, Vector4> ReadSlices()
-    {
-        var table = new Dictionary<string, Vector4>();
-        var text = Resources.Load<TextAsset>("UI/slices");
-        if (text == null) return table;
-        try
-        {
-            using var doc = JsonDocument.Parse(text.Text);
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                var e = entry.Value;
-                float Get(string k) => e.TryGetProperty(k, out var v) && v.TryGetSingle(out var f) ? f : 0;
-                table[entry.Name] = new Vector4(Get("left"), Get("bottom"), Get("right"), Get("top"));
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            Log.Warning("The slice table of the interface art cannot be read: " + e.Message);
-        }
-        return table;
-    }
+    public static Sprite? Sliced(string name) => UiParts.Sliced(name);
 
     public static SceneObject Node(Transform parent, string name)
     {

@@ -53,7 +53,9 @@ internal static class UiParts
             {
                 JsonElement e = entry.Value;
                 if (e.ValueKind != JsonValueKind.Object) continue;
-                float Get(string k) => e.TryGetProperty(k, out JsonElement v) && v.TryGetSingle(out float f) ? f : 0;
+                // A border that is not a plain number, or is negative, counts as none rather than failing the table.
+                float Get(string k) => e.TryGetProperty(k, out JsonElement v) && v.ValueKind == JsonValueKind.Number
+                    && v.TryGetSingle(out float f) && f >= 0 ? f : 0;
                 table[entry.Name] = new Vector4(Get("left"), Get("bottom"), Get("right"), Get("top"));
             }
         }
