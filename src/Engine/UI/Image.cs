@@ -21,9 +21,6 @@ public sealed class Image : Graphic
     /// <summary>Radial fills sweep clockwise unless this is false.</summary>
     public bool Clockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
-    /// <summary>A Simple image fills its whole box without stretching the sprite: the middle of the sprite with
-    /// the box's proportions is shown and the rest cut off (a backdrop behind windows of any shape).</summary>
-    public bool CropToFill { get; set; }
     /// <summary>Nine-slice borders in sprite pixels: X left, Y bottom, Z right, W top; the sprite's own when zero.</summary>
     public Vector4 Border { get; set; }
     /// <summary>Canvas units per border pixel.</summary>
@@ -56,10 +53,7 @@ public sealed class Image : Graphic
         {
             case ImageType.Sliced: PaintSliced(paint, rect); break;
             case ImageType.Filled: PaintFilled(paint, Fit(rect)); break;
-            default:
-                if (CropToFill) paint.Quad(Tex, Cropped(rect), rect);
-                else paint.Quad(Tex, Source, Fit(rect));
-                break;
+            default: paint.Quad(Tex, Source, Fit(rect)); break;
         }
     }
 
@@ -71,16 +65,6 @@ public sealed class Image : Graphic
         float w = rect.Width, h = rect.Height;
         if (w / h > aspect) w = h * aspect; else h = w / aspect;
         return new RectF(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
-    }
-
-    RectF Cropped(RectF rect)
-    {
-        RectF src = Source;
-        if (src.Width <= 0 || src.Height <= 0 || rect.Width <= 0 || rect.Height <= 0) return src;
-        float box = rect.Width / rect.Height;
-        float w = src.Width, h = src.Height;
-        if (w / h > box) w = h * box; else h = w / box;
-        return new RectF(src.X + (src.Width - w) / 2, src.Y + (src.Height - h) / 2, w, h);
     }
 
     void PaintFilled(in UiPaint paint, RectF rect)

@@ -134,22 +134,6 @@ public class ImageGeometryTests
         AssertRect(new RectF(50, 0, 100, 100), new RectF(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y));
     }
 
-    [Theory]
-    [InlineData(800, 600, 240, 0, 1440, 1080)]   // narrower box: the sides are cut
-    [InlineData(1920, 1080, 0, 0, 1920, 1080)]   // same shape: the whole sprite
-    [InlineData(1000, 250, 0, 300, 1920, 480)]   // wider box: top and bottom are cut
-    public void Crop_to_fill_covers_the_box_with_the_middle_of_the_sprite(float bw, float bh, float sx, float sy, float sw, float sh)
-    {
-        using var host = new TestHost();
-        var canvas = Canvas();
-        var img = Image(canvas, "backdrop", new Vector2(0, 0), new Vector2(bw, bh));
-        img.Sprite = Engine.Sprite.Create(new Texture(1920, 1080), new RectF(0, 0, 1920, 1080), new Vector2(0.5f, 0.5f), 100);
-        img.CropToFill = true;
-        var q = Assert.Single(RecordingSink.Draw().Quads);
-        AssertRect(new RectF(0, 0, bw, bh), new RectF(q.corners[0].X, q.corners[0].Y, q.corners[2].X - q.corners[0].X, q.corners[2].Y - q.corners[0].Y));
-        AssertRect(new RectF(sx, sy, sw, sh), q.source);
-    }
-
     [Fact]
     public void Raw_image_shows_its_uv_rect_of_the_texture()
     {
