@@ -112,20 +112,24 @@ public static class ToolkitTemplates
 
     // ------------------------------------------------------------------ toasts
 
+    /// <summary>The sliced backing every stacking toast sits on; the stack finds them by their tag.</summary>
+    static Image ToastFrame(Vector2 size, string art)
+    {
+        Image bg = UiParts.Image("Toast", null, size, UiParts.Sliced(art), sliced: true, borderScale: 0.8f);
+        bg.Owner.Tag = Toast.StackTag;
+        return bg;
+    }
+
     static SceneObject BuildToast2()
     {
-        Image bg = UiParts.Image("Toast", null, ToastSize, UiParts.Sliced("toast_pill"), sliced: true, borderScale: 0.8f);
+        Image bg = ToastFrame(ToastSize, "toast_pill");
         SceneObject o = bg.Owner;
-        o.Tag = Toast.StackTag;
         bg.RaycastTarget = false;
         var l = o.AddComponent<Label>();
         l.Font = UiParts.Font;
         l.FontSize = ToastFont;
         l.Alignment = TextAlign.Center;
-        l.Wrap = false;
-        l.BestFit = true;
-        l.MinSize = 14;
-        l.MaxSize = ToastFont;
+        UiParts.FitOneLine(l, ToastFont, 14);
         l.RaycastTarget = false;
         o.AddComponent<GroupOpacity>().BlocksPointer = false;
         return o;
@@ -133,39 +137,30 @@ public static class ToolkitTemplates
 
     static SceneObject BuildToast3()
     {
-        Image bg = UiParts.Image("Toast", null, ToastBoxSize, UiParts.Sliced("toast_box"), sliced: true, borderScale: 0.8f);
+        Image bg = ToastFrame(ToastBoxSize, "toast_box");
         SceneObject o = bg.Owner;
-        o.Tag = Toast.StackTag;
         bg.RaycastTarget = false;
         RectTransform.Of(o).AnchoredPosition = new Vector2(0, 120);
         Label l = UiParts.Label("Text", o.Transform, ToastBoxSize, "", ToastFont, Color.White);
         l.RectTransform.Stretch(24, 8, 24, 8);
-        l.Wrap = false;
-        l.BestFit = true;
-        l.MaxSize = ToastFont;
+        UiParts.FitOneLine(l, ToastFont);
         o.AddComponent<GroupOpacity>().BlocksPointer = false;
         return o;
     }
 
     static SceneObject BuildToastTwoRow()
     {
-        Image bg = UiParts.Image("Toast", null, TwoRowSize, UiParts.Sliced("toast_box"), sliced: true, borderScale: 0.8f);
+        Image bg = ToastFrame(TwoRowSize, "toast_box");
         SceneObject o = bg.Owner;
-        o.Tag = Toast.StackTag;
         RectTransform.Of(o).AnchoredPosition = new Vector2(0, 160);
 
         Label title = UiParts.Label("Title", o.Transform, new Vector2(TwoRowSize.X - 110, 44), "", 32, Color.White, TextAlign.Left);
         UiParts.Pin(title.RectTransform, new Vector2(0, 1), new Vector2(28, -14));
-        title.Wrap = false;
-        title.BestFit = true;
-        title.MaxSize = 32;
+        UiParts.FitOneLine(title, 32);
 
         Label content = UiParts.Label("Content", o.Transform, new Vector2(TwoRowSize.X - 56, 48), "", 22, Color.White, TextAlign.Left);
         UiParts.Pin(content.RectTransform, new Vector2(0, 0), new Vector2(28, 14));
-        content.Wrap = false;
-        content.BestFit = true;
-        content.MinSize = 10;
-        content.MaxSize = 22;
+        UiParts.FitOneLine(content, 22, 10);
 
         ShrinkButton close = UiParts.IconButton("Close", o.Transform, 56, "round_red", "icon_close");
         UiParts.Pin(close.Rect(), new Vector2(1, 1), new Vector2(-14, -10));
@@ -205,9 +200,7 @@ public static class ToolkitTemplates
     {
         Label l = UiParts.Label("Title", panel, new Vector2(panelSize.X - 140, 64), text, TitleFont, Title);
         UiParts.Pin(l.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -34));
-        l.Wrap = false;
-        l.BestFit = true;
-        l.MaxSize = TitleFont;
+        UiParts.FitOneLine(l, TitleFont);
         return l;
     }
 

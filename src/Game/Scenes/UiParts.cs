@@ -101,6 +101,15 @@ internal static class UiParts
         return l;
     }
 
+    /// <summary>Keeps a label on one line, shrinking the text to fit its box but never past its size.</summary>
+    public static void FitOneLine(Label l, float maxSize, float? minSize = null)
+    {
+        l.Wrap = false;
+        l.BestFit = true;
+        if (minSize is { } min) l.MinSize = min;
+        l.MaxSize = maxSize;
+    }
+
     /// <summary>A button on nine-sliced art with a centred caption; the caption label is child 0.</summary>
     public static ShrinkButton TextButton(string name, Transform parent, Vector2 size, string art, string caption,
         float fontSize = 34)
@@ -111,10 +120,7 @@ internal static class UiParts
         b.OnClick.AddListener(MenuSounds.Click);
         Label l = Label("Text", bg.Transform, size, caption, fontSize, Color.White);
         l.RectTransform.Stretch(12, 10, 12, 6);
-        l.Wrap = false;
-        l.BestFit = true;
-        l.MinSize = 14;
-        l.MaxSize = fontSize;
+        FitOneLine(l, fontSize, 14);
         return b;
     }
 
