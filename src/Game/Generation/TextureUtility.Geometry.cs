@@ -23,9 +23,7 @@ public static partial class TextureUtility
         int width = _source.Width, height = _source.Height;
         int cx = width / 2, cy = height / 2;
         float c = MathF.Cos(_angle * DegreesToRadians), s = MathF.Sin(_angle * DegreesToRadians);
-        var result = new Texture(width, height);
-        var from = _source.Pixels;
-        var to = result.Pixels;
+        var (result, from, to) = Blank(_source, width, height);
         for (int y = 0; y < height; y++)
         {
             float dy = y - cy;
@@ -51,9 +49,7 @@ public static partial class TextureUtility
             return null;
 
         int width = _source.Width, height = _source.Height;
-        var result = new Texture(height, width);
-        var from = _source.Pixels;
-        var to = result.Pixels;
+        var (result, from, to) = Blank(_source, height, width);
         for (int y = 0; y < height; y++)
         {
             int row = y * width;
@@ -75,9 +71,7 @@ public static partial class TextureUtility
             return null;
 
         int width = _source.Width, height = _source.Height;
-        var result = new Texture(width, height);
-        var from = _source.Pixels;
-        var to = result.Pixels;
+        var (result, from, to) = Blank(_source, width, height);
         for (int y = 0; y < height; y++)
         {
             int row = y * width;
@@ -94,13 +88,19 @@ public static partial class TextureUtility
             return null;
 
         int width = _source.Width, height = _source.Height;
-        var result = new Texture(width, height);
-        var from = _source.Pixels;
-        var to = result.Pixels;
+        var (result, from, to) = Blank(_source, width, height);
         for (int y = 0; y < height; y++)
             Array.Copy(from, y * width, to, (height - 1 - y) * width, width);
         result.Apply();
         return result;
+    }
+
+    // A fresh texture to write, handed out with the source's pixels beside its own so each reshaping
+    // needs only its own loop.
+    static (Texture result, Color[] from, Color[] to) Blank(Texture source, int width, int height)
+    {
+        var result = new Texture(width, height);
+        return (result, source.Pixels, result.Pixels);
     }
 
     /// <summary>
@@ -174,9 +174,7 @@ public static partial class TextureUtility
             return null;
         }
 
-        var result = new Texture(w, h);
-        var from = _source.Pixels;
-        var to = result.Pixels;
+        var (result, from, to) = Blank(_source, w, h);
         for (int row = 0; row < h; row++)
             Array.Copy(from, x + (y + row) * width, to, row * w, w);
         result.Apply();
