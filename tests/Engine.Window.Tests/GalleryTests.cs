@@ -12,16 +12,6 @@ public sealed class GalleryTests
         return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
     }
 
-    private static Picture Shot(string window, string path)
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-window", window, path }) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        p.StandardError.ReadToEnd();
-        p.WaitForExit(30_000);
-        return Picture.Load(path);
-    }
-
     private static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
@@ -36,12 +26,12 @@ public sealed class GalleryTests
 
         // A patch of the button's face beside its caption.
         int fx = button.X + 12, fy = button.Y + button.H / 2 - 8;
-        var normal = Shot(win, Path.Combine(run.DataDir, "normal.png")).Mean(fx, fy, 10, 16);
+        var normal = Xdo.WindowShot(win, Path.Combine(run.DataDir, "normal.png")).Mean(fx, fy, 10, 16);
 
         int cx = button.X + button.W / 2, cy = button.Y + button.H / 2;
         Xdo.MouseDown(win, cx, cy);
         Thread.Sleep(400);
-        var pressed = Shot(win, Path.Combine(run.DataDir, "pressed.png")).Mean(fx, fy, 10, 16);
+        var pressed = Xdo.WindowShot(win, Path.Combine(run.DataDir, "pressed.png")).Mean(fx, fy, 10, 16);
         Assert.DoesNotContain("Gallery: clicked ButtonNormal", run.Output);
         Xdo.MouseUp();
         Assert.True(run.WaitForOutput("Gallery: clicked ButtonNormal", 10), run.Describe());

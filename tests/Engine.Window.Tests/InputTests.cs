@@ -3,18 +3,8 @@ namespace Engine.Window.Tests;
 /// <summary>The real window driven with xdotool: mouse, keys, typing, wheel, and closing it.</summary>
 public sealed class InputTests
 {
-    private static Picture WindowShot(string window, string dir, string name)
-    {
-        string path = Path.Combine(dir, name);
-        var psi = new System.Diagnostics.ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-window", window, path }) psi.ArgumentList.Add(a);
-        using (var p = System.Diagnostics.Process.Start(psi)!)
-        {
-            p.StandardError.ReadToEnd();
-            p.WaitForExit(30_000);
-        }
-        return Picture.Load(path);
-    }
+    private static Picture WindowShot(string window, string dir, string name) =>
+        Xdo.WindowShot(window, Path.Combine(dir, name));
 
     [Fact]
     public void Mouse_keys_and_typing_reach_the_game_and_closing_the_window_quits_cleanly()

@@ -16,16 +16,6 @@ public sealed class NavigationTests
 
     private static void ClickCentre(string win, (int X, int Y, int W, int H) r) => Xdo.Click(win, r.X + r.W / 2, r.Y + r.H / 2);
 
-    private static Picture Shot(string window, string path)
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-window", window, path }) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        p.StandardError.ReadToEnd();
-        p.WaitForExit(30_000);
-        return Picture.Load(path);
-    }
-
     private static double Light((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
 
     // The lower part of a tile's picture: dark for a level never played, coloured as far as it was assembled.
@@ -53,19 +43,19 @@ public sealed class NavigationTests
 
             var tile = RectOf(run, "Tile");
             Thread.Sleep(800);
-            double before = LowerLight(Shot(win, Path.Combine(dataDir, "levels-before.png")), tile);
+            double before = LowerLight(Xdo.WindowShot(win, Path.Combine(dataDir, "levels-before.png")), tile);
             ClickCentre(win, tile);
 
             var pause = RectOf(run, "PauseButton", 60);
             Thread.Sleep(1500);
-            Shot(win, Path.Combine(dataDir, "play.png"));
+            Xdo.WindowShot(win, Path.Combine(dataDir, "play.png"));
             ClickCentre(win, pause);
             var leave = RectOf(run, "LevelsButton");
             Thread.Sleep(500);
-            Shot(win, Path.Combine(dataDir, "pause.png"));
+            Xdo.WindowShot(win, Path.Combine(dataDir, "pause.png"));
             ClickCentre(win, leave);
             Thread.Sleep(2000);
-            double after = LowerLight(Shot(win, Path.Combine(dataDir, "levels-after.png")), tile);
+            double after = LowerLight(Xdo.WindowShot(win, Path.Combine(dataDir, "levels-after.png")), tile);
 
             Assert.True(after > before + 25, $"lower part of the tile: before {before:F0}, after {after:F0}\n{run.Describe()}");
             Assert.True(File.Exists(Path.Combine(dataDir, "temp23.dat")));
@@ -88,7 +78,7 @@ public sealed class NavigationTests
         Xdo.Key(win, "Escape");
         var yes = RectOf(run, "ButtonYes", 10);
         Thread.Sleep(600);
-        var shot = Shot(win, Path.Combine(run.DataDir, "exit.png"));
+        var shot = Xdo.WindowShot(win, Path.Combine(run.DataDir, "exit.png"));
         // The backdrop dims the menu around the dialog.
         Assert.True(Light(shot.Mean(20, 20, 100, 100)) < 140, run.Describe());
         ClickCentre(win, yes);
@@ -110,7 +100,7 @@ public sealed class NavigationTests
         Assert.True(run.WaitForOutput("Share text copied to the clipboard", 10), run.Describe());
         RectOf(run, "Toast", 10);
         Thread.Sleep(400);
-        Shot(win, Path.Combine(run.DataDir, "share.png"));
+        Xdo.WindowShot(win, Path.Combine(run.DataDir, "share.png"));
 
         ClickCentre(win, picture);
         Thread.Sleep(100);
@@ -122,7 +112,7 @@ public sealed class NavigationTests
         var big = Picture.Load(saved);
         Assert.Equal((2560, 1440), (big.Width, big.Height));
         Assert.Single(Regex.Matches(run.Output, "Screenshot saved to"));
-        Shot(win, Path.Combine(run.DataDir, "shared.png"));
+        Xdo.WindowShot(win, Path.Combine(run.DataDir, "shared.png"));
         WindowCloser.RequestClose(win);
         Assert.Equal(0, run.WaitForExit(30));
     }

@@ -86,14 +86,7 @@ public sealed class StartupTests
         Xdo.Run("windowsize", win, "900", "500");
         Thread.Sleep(600);
         string path = Path.Combine(run.DataDir, "resized.png");
-        var psi = new System.Diagnostics.ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-window", win, path }) psi.ArgumentList.Add(a);
-        using (var p = System.Diagnostics.Process.Start(psi)!)
-        {
-            p.StandardError.ReadToEnd();
-            p.WaitForExit(30_000);
-        }
-        var shot = Picture.Load(path);
+        var shot = Xdo.WindowShot(win, path);
         Assert.Equal((900, 500), (shot.Width, shot.Height));
         // 7.2 world units tall at any size: 69.4 px a unit here, so the red quad's centre moved to (172, 181).
         Assert.True(Picture.Near(shot.At(172, 181), (255, 0, 0)), $"red quad centre: {shot.At(172, 181)}");

@@ -75,10 +75,19 @@ public static class Xdo
     }
 
     /// <summary>A PNG of the whole screen (ImageMagick's import).</summary>
-    public static void ScreenShot(string path)
+    public static void ScreenShot(string path) => Capture("root", path);
+
+    /// <summary>A PNG of one window, read back for looking at its pixels.</summary>
+    public static Picture WindowShot(string window, string path)
+    {
+        Capture(window, path);
+        return Picture.Load(path);
+    }
+
+    private static void Capture(string window, string path)
     {
         var psi = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-window", "root", path }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-window", window, path }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         p.StandardError.ReadToEnd();
         p.WaitForExit(30_000);
