@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Text.Json;
 using Engine;
+using Game;
 
 namespace Jigsaw;
 
@@ -35,7 +35,7 @@ public static class WidgetGallery
 
     static void Build()
     {
-        var font = GalleryFont();
+        var font = UiParts.Font;
         BuildWorld();
 
         var root = new SceneObject("GalleryCanvas");
@@ -94,8 +94,8 @@ public static class WidgetGallery
         layout.Padding = new Padding(0, 0, 72, 0);
 
         var buttons = Row(column, "ButtonRow", 64);
-        Button(buttons.Transform, "ButtonNormal", "Press me", "UI/button_blue", font, interactable: true);
-        Button(buttons.Transform, "ButtonDisabled", "Disabled", "UI/button_disabled", font, interactable: false);
+        Button(buttons.Transform, "ButtonNormal", "Press me", "button_blue", font, interactable: true);
+        Button(buttons.Transform, "ButtonDisabled", "Disabled", "button_disabled", font, interactable: false);
 
         var toggles = Row(column, "ToggleRow", 48);
         var group = toggles.AddComponent<ToggleGroup>();
@@ -141,14 +141,14 @@ public static class WidgetGallery
         var o = new SceneObject(name);
         o.Transform.SetParent(parent, false);
         var img = o.AddComponent<Image>();
-        img.Sprite = Sliced(art);
+        img.Sprite = UiParts.Sliced(art);
         img.Type = ImageType.Sliced;
         img.BorderScale = 0.6f;
         img.RectTransform.SizeDelta = ButtonSize;
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
         b.Interactable = interactable;
-        if (interactable) b.PressedSprite = Sliced(art + "_pressed");
+        if (interactable) b.PressedSprite = UiParts.Sliced(art + "_pressed");
         b.OnClick.AddListener(() => Log.Info("Gallery: clicked " + name));
         var label = Text(o.Transform, "Label", caption, font, 28, TextAlign.Center);
         label.RaycastTarget = false;
@@ -199,7 +199,7 @@ public static class WidgetGallery
         var o = new SceneObject(name);
         o.Transform.SetParent(parent, false);
         var track = o.AddComponent<Image>();
-        track.Sprite = Sliced("UI/progress_track");
+        track.Sprite = UiParts.Sliced("progress_track");
         track.Type = ImageType.Sliced;
         track.BorderScale = 0.4f;
         track.RectTransform.SizeDelta = new Vector2(290, 28);
@@ -210,7 +210,7 @@ public static class WidgetGallery
         var fill = new SceneObject("Fill");
         fill.Transform.SetParent(fillArea.Transform, false);
         var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = Sliced("UI/progress_fill");
+        fillImage.Sprite = UiParts.Sliced("progress_fill");
         fillImage.Type = ImageType.Sliced;
         fillImage.BorderScale = 0.35f;
         fillImage.RaycastTarget = false;
@@ -243,7 +243,7 @@ public static class WidgetGallery
         var o = new SceneObject(name);
         o.Transform.SetParent(parent, false);
         var bg = o.AddComponent<Image>();
-        bg.Sprite = Sliced("UI/panel_inset");
+        bg.Sprite = UiParts.Sliced("panel_inset");
         bg.Type = ImageType.Sliced;
         bg.BorderScale = 0.3f;
         bg.RectTransform.SizeDelta = new Vector2(ColumnWidth, 56);
@@ -274,7 +274,7 @@ public static class WidgetGallery
         var o = new SceneObject("ScrollView");
         o.Transform.SetParent(column, false);
         var bg = o.AddComponent<Image>();
-        bg.Sprite = Sliced("UI/panel");
+        bg.Sprite = UiParts.Sliced("panel");
         bg.Type = ImageType.Sliced;
         bg.BorderScale = 0.5f;
         bg.RectTransform.Stretch(0, 24, 0, 72);
@@ -374,7 +374,7 @@ public static class WidgetGallery
         var panel = new SceneObject("NineSlicePanel");
         panel.Transform.SetParent(column, false);
         var pimg = panel.AddComponent<Image>();
-        pimg.Sprite = Sliced("UI/dialog_frame");
+        pimg.Sprite = UiParts.Sliced("dialog_frame");
         pimg.Type = ImageType.Sliced;
         pimg.BorderScale = 0.6f;
         Hang(pimg.RectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -184), new Vector2(0, 150));
@@ -386,7 +386,7 @@ public static class WidgetGallery
         var fade = new SceneObject("FadeGroup");
         fade.Transform.SetParent(column, false);
         var fimg = fade.AddComponent<Image>();
-        fimg.Sprite = Sliced("UI/toast_pill");
+        fimg.Sprite = UiParts.Sliced("toast_pill");
         fimg.Type = ImageType.Sliced;
         fimg.BorderScale = 0.5f;
         fimg.Color = new Color(0.2f, 0.5f, 0.9f, 1);
@@ -398,7 +398,7 @@ public static class WidgetGallery
         var animated = new SceneObject("AnimatedPanel");
         animated.Transform.SetParent(column, false);
         var aimg = animated.AddComponent<Image>();
-        aimg.Sprite = Sliced("UI/panel");
+        aimg.Sprite = UiParts.Sliced("panel");
         aimg.Type = ImageType.Sliced;
         aimg.BorderScale = 0.5f;
         var art = aimg.RectTransform;
@@ -410,7 +410,7 @@ public static class WidgetGallery
         anim.ShowClip = UiAnimationClip.PopIn(0.35f);
         anim.HideClip = UiAnimationClip.PopOut(0.25f);
 
-        var replay = Button(column, "ButtonAnimate", "Replay", "UI/button_green", font, interactable: true);
+        var replay = Button(column, "ButtonAnimate", "Replay", "button_green", font, interactable: true);
         var rrt = RectTransform.Of(replay.Owner);
         Hang(rrt, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0, -452), ButtonSize);
         rrt.Pivot = new Vector2(1, 1);
@@ -473,53 +473,6 @@ public static class WidgetGallery
         t.SetPixels(px);
         t.Apply();
         return Sprite.Create(t, new RectF(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
-    }
-
-    static Dictionary<string, Vector4>? slices;
-
-    /// <summary>A sprite with its nine-slice borders from the art's slice table.</summary>
-    static Sprite? Sliced(string path)
-    {
-        var s = Resources.Load<Sprite>(path);
-        if (s == null) return null;
-        slices ??= ReadSlices();
-        string file = path[(path.LastIndexOf('/') + 1)..] + ".png";
-        if (slices.TryGetValue(file, out var b)) s.Border = b;
-        return s;
-    }
-
-    static Dictionary<string, Vector4> ReadSlices()
-    {
-        var table = new Dictionary<string, Vector4>();
-        var text = Resources.Load<TextAsset>("UI/slices");
-        if (text == null) return table;
-        try
-        {
-            using var doc = JsonDocument.Parse(text.Text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return table;
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                var e = entry.Value;
-                if (e.ValueKind != JsonValueKind.Object) continue;
-                float Get(string k) => e.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && f >= 0 ? f : 0;
-                table[entry.Name] = new Vector4(Get("left"), Get("bottom"), Get("right"), Get("top"));
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Warning("Gallery: the slice table cannot be read: " + e.Message);
-        }
-        return table;
-    }
-
-    static FontAsset? GalleryFont()
-    {
-        var rounded = Resources.Load<FontAsset>("Fonts/MPLUSRounded1c-Bold");
-        var fallback = Resources.Load<FontAsset>("Fonts/WenQuanYiMicroHei");
-        var files = new List<string>();
-        if (rounded != null) files.AddRange(rounded.Files);
-        if (fallback != null) files.AddRange(fallback.Files);
-        return files.Count == 0 ? null : new FontAsset("GalleryFont", files);
     }
 
     /// <summary>Keeps the gallery moving on real time: fill amounts, a breathing panel, a fading group.</summary>

@@ -9,7 +9,7 @@ namespace Game;
 /// content/UI with the borders in slices.json, and plain helpers that make an object with an image, a
 /// label or a shrinking button in one call.
 /// </summary>
-internal static class UiParts
+public static class UiParts
 {
     static Dictionary<string, Vector4>? slices;
     static FontAsset? font;
