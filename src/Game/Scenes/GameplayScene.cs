@@ -58,6 +58,7 @@ public static class GameplayScene
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<GameController>();
         controller.gameCamera = camera;
+        camera.Owner.AddComponent<TableFit>().game = controller;
         controller.findByTag = true;
         controller.musicMain = Resources.Load<AudioClip>("Audio/music_play");
         controller.musicWin = Resources.Load<AudioClip>("Audio/jingle_win");
