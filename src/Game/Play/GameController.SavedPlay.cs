@@ -93,8 +93,12 @@ public sealed partial class GameController
         string name = puzzle.Name;
         if (puzzle.movedPieces != null && puzzle.pieces != null)
         {
+            // An own picture has no tile to fill: its play lives in the board's saved positions alone.
             if (PlayerManager.instane.Exists())
-                PlayerManager.instane.setCompleteLevel(name, puzzle.movedPieces.Count, puzzle.pieces.Length);
+            {
+                if (PlayerManager.instane.hasLevel(name))
+                    PlayerManager.instane.setCompleteLevel(name, puzzle.movedPieces.Count, puzzle.pieces.Length);
+            }
             else
                 Log.Warning("No player data to record the progress of " + name + " in");
         }

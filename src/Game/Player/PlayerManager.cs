@@ -108,6 +108,9 @@ public sealed class PlayerManager : Component
         Save();
     }
 
+    /// <summary>Whether the catalogue has a level of this name; own pictures are played without an entry.</summary>
+    public bool hasLevel(string name) => name != null && player.levels.ContainsKey(name);
+
     public int getHintLevel(string name) => Entry(name)?.hints ?? Common.maxHint;
 
     public double getTimeLevel(string name) => Entry(name)?.time ?? Common.timeDefault;

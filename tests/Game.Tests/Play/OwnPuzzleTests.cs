@@ -71,6 +71,12 @@ public sealed class OwnPuzzleTests : IDisposable
         scene.Host.Step();
         Assert.True(oldBoard.IsDestroyed);
         Assert.Equal(12, c.puzzle.movedPieces!.Count);                // scattered for play
+
+        // Saved like a level's play, but with no catalogue entry to record the completion in.
+        c.Save();
+        Assert.True(PreferenceStore.HasKey("Puzzle_mine_4x3_Positions"));
+        Assert.False(scene.Host.HasLog("No level named", LogLevel.Warning));
+        Assert.False(scene.Player!.hasLevel("Puzzle_mine_4x3"));
     }
 
     [Fact]
