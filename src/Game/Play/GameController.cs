@@ -258,6 +258,9 @@ public sealed partial class GameController : Component
     public static Vector3 GetPointerPosition(Camera? _camera)
     {
         Vector3 screen = Input.TouchCount > 0 ? new Vector3(Input.GetTouch(0).Position, 0) : new Vector3(Input.MousePosition, 0);
+        // The mouse goes on reporting while a drag leaves the window; a piece let go out there would be lost
+        // beyond the view, so it stops at the window's edge.
+        screen = new Vector3(Math.Clamp(screen.X, 0, Screen.Width), Math.Clamp(screen.Y, 0, Screen.Height), 0);
         Vector3 world = _camera != null ? _camera.ScreenToWorldPoint(screen) : screen;
         oldPointerPosition = world;
         return world;

@@ -71,6 +71,21 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void APieceLetGoOutsideTheWindowStaysAtItsEdge()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        scene.Isolate(5);
+        Vector3 center = PlayScene.Center(scene.Piece(5));
+        scene.Press(center);
+        scene.Host.Input.MoveMouse(new System.Numerics.Vector2(Screen.Width + 900, -400));
+        scene.Host.Step();
+        scene.Release();
+        Vector2 at = scene.ScreenOf(PlayScene.Center(scene.Piece(5)));
+        Assert.Equal(Screen.Width, at.X, 1);
+        Assert.Equal(0, at.Y, 1);
+    }
+
+    [Fact]
     public void TwoJoinedPiecesSnapHomeAsAGroup()
     {
         scene.Open(PlayScene.FirstLevel);
