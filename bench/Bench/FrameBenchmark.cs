@@ -89,7 +89,7 @@ public class FrameBenchmark
                 o.Transform.LocalPosition = new Vector3(i % 35, i / 35, 0);
                 o.AddComponent<SpriteRenderer>().Sprite = sprite;
                 var p = o.AddComponent<Piece>();
-                p.Id = i; p.Board = b; p.Home = o.Transform.LocalPosition;
+                p.Id = i; p.Board = b; p.Home = o.Transform.LocalPosition; p.InPlace = i % 2 == 0;
                 pieces.Add(p);
             }
             for (int i = 1; i < pieces.Count; i++) pieces[i].Neighbours.Add(pieces[i - 1]);
