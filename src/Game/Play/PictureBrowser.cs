@@ -33,6 +33,8 @@ public sealed class PictureBrowser : Component
     public bool busy;
 
     [NoCopy] readonly List<SceneObject> rows = new();
+    [NoCopy] readonly Dictionary<SceneObject, string> rowFiles = new();
+    static readonly Color ChosenRowTint = new(1f, 0.78f, 0.3f, 0.9f);
 
     /// <summary>The player's pictures folder: the desktop's own setting, else ~/Pictures, else home.</summary>
     public static string StartFolder()
@@ -125,6 +127,7 @@ public sealed class PictureBrowser : Component
 
         foreach (SceneObject row in rows) SceneObject.Destroy(row);
         rows.Clear();
+        rowFiles.Clear();
         string? parent = Directory.GetParent(folder)?.FullName;
         if (parent != null) AddRow("..", () => ShowFolder(parent));
         foreach (string f in folders)
@@ -135,14 +138,16 @@ public sealed class PictureBrowser : Component
         foreach (string p in pictures)
         {
             string target = p;
-            AddRow(Path.GetFileName(p), () => Choose(target));
+            SceneObject? row = AddRow(Path.GetFileName(p), () => Choose(target));
+            if (row != null) rowFiles[row] = Path.GetFullPath(p);
         }
+        MarkChosen();
         if (folders.Count == 0 && pictures.Count == 0) Say("No pictures here (PNG or JPEG). Drop one onto the window, or open another folder.");
     }
 
-    void AddRow(string text, Action onClick)
+    SceneObject? AddRow(string text, Action onClick)
     {
-        if (rowTemplate == null || listContent == null) return;
+        if (rowTemplate == null || listContent == null) return null;
         SceneObject row = SceneObject.Copy(rowTemplate, listContent);
         row.Name = "Row:" + text;
         row.SetActive(true);
@@ -150,6 +155,19 @@ public sealed class PictureBrowser : Component
         if (label != null) label.Text = text;
         row.GetComponent<Button>()?.OnClick.AddListener(onClick);
         rows.Add(row);
+        return row;
+    }
+
+    // The chosen picture's row stands out, so the list shows what Play will cut.
+    void MarkChosen()
+    {
+        Color plain = rowTemplate?.GetComponent<Image>()?.Color ?? Color.White;
+        foreach (SceneObject row in rows)
+        {
+            Image? back = row.GetComponent<Image>();
+            if (back == null) continue;
+            back.Color = rowFiles.TryGetValue(row, out string? file) && file == chosenFile ? ChosenRowTint : plain;
+        }
     }
 
     public IReadOnlyList<SceneObject> Rows => rows;
@@ -165,6 +183,7 @@ public sealed class PictureBrowser : Component
         }
         chosenFile = Path.GetFullPath(path);
         if (chosenLabel != null) chosenLabel.Text = Path.GetFileName(chosenFile);
+        MarkChosen();
         Say("");
     }
 

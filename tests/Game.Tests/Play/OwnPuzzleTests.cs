@@ -102,8 +102,11 @@ public sealed class OwnPuzzleTests : IDisposable
         Assert.Equal(0, GameTime.TimeScale);
         Assert.Equal(new[] { "Row:..", "Row:holiday/", "Row:beach.png" }, browser.Rows.Select(r => r.Name));
 
+        Color plain = browser.Rows[2].GetComponent<Image>()!.Color;
         browser.Rows[2].GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(pic, browser.chosenFile);
+        Assert.NotEqual(plain, browser.Rows[2].GetComponent<Image>()!.Color);   // the chosen row stands out
+        Assert.Equal(plain, browser.Rows[1].GetComponent<Image>()!.Color);
         browser.SetRows(2);
         browser.SetCols(3);
         browser.Play();
