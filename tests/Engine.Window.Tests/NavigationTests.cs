@@ -105,13 +105,13 @@ public sealed class NavigationTests
         ClickCentre(win, picture);
         Thread.Sleep(100);
         ClickCentre(win, picture);
-        Assert.True(run.WaitForOutput("Screenshot saved to", 20), run.Describe());
+        Assert.True(run.WaitForOutput("Screenshot saved", 20), run.Describe());
         Thread.Sleep(600);
         string saved = Path.Combine(run.DataDir, "screenshot.png");
         Assert.True(File.Exists(saved), run.Describe());
         var big = Picture.Load(saved);
         Assert.Equal((2560, 1440), (big.Width, big.Height));
-        Assert.Single(Regex.Matches(run.Output, "Screenshot saved to"));
+        Assert.Single(Regex.Matches(run.Output, "Screenshot saved"));
         Xdo.WindowShot(win, Path.Combine(run.DataDir, "shared.png"));
         WindowCloser.RequestClose(win);
         Assert.Equal(0, run.WaitForExit(30));

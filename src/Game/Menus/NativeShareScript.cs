@@ -33,7 +33,6 @@ public sealed class NativeShareScript : Component
         App.CaptureScreenshot(destination, 2);
         yield return new WaitRealSeconds(0.3f);
         if (CanvasShareObj.Exists()) CanvasShareObj.SetActive(false);
-        Log.Info("Screenshot saved to " + destination);
         Toast.showToastTwoRow("Screenshot saved", destination, Color.White, new Color(1, 0.95f, 0.75f, 1), 4, true);
         yield return new WaitRealSeconds(1);
         yield return new WaitUntil(() => isFocus);
