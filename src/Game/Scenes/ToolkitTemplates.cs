@@ -35,6 +35,8 @@ public static class ToolkitTemplates
     static readonly Vector2 PausePanel = new(520, 460);
     static readonly Vector2 RatePanel = new(680, 470);
     static readonly Vector2 DialogButton = new(230, 84);
+    // A dialog button's icon sits this far in from the left edge; captions keep the gap clear of it.
+    const float IconLeft = 22, IconSize = 46, IconGap = 10;
     const float CloseDiameter = 76;
     const float TitleFont = 46;
     const float BodyFont = 30;
@@ -220,9 +222,9 @@ public static class ToolkitTemplates
         Label text = b.Owner.Transform.GetChild(0).Owner.GetComponent<Label>()!;
         // Even margins, so the caption stays centred when the dialog hides the icon.
         text.RectTransform.Stretch(64, 10, 64, 6);
-        Image i = UiParts.Image("Icon", b.Transform, new Vector2(46, 46), UiParts.Art(icon));
+        Image i = UiParts.Image("Icon", b.Transform, new Vector2(IconSize, IconSize), UiParts.Art(icon));
         i.RaycastTarget = false;
-        UiParts.Pin(i.RectTransform, new Vector2(0, 0.5f), new Vector2(22, 3));
+        UiParts.Pin(i.RectTransform, new Vector2(0, 0.5f), new Vector2(IconLeft, 3));
         return (b, text, i);
     }
 
@@ -331,7 +333,8 @@ public static class ToolkitTemplates
         var rateIt = DialogButtonWithIcon(panel, "ButtonRate", "button_green", "icon_rate", "Rate", new Vector2(140, -160));
         rateIt.button.OnClick.AddListener(d.RateIt);
         d.tvwRate = rateIt.text;
-        rateIt.text.RectTransform.Stretch(64, 10, 14, 6);   // room for "Send to Developer"
+        // Room for "Send to Developer" on the right; on the left the caption starts clear of the icon.
+        rateIt.text.RectTransform.Stretch(IconLeft + IconSize + IconGap, 10, 14, 6);
 
         ShrinkButton close2 = CloseButton(panel, "ButtonClose2");
         close2.OnClick.AddListener(d.Close);

@@ -154,6 +154,10 @@ public sealed class DialogTests : UiRootFixture
         Assert.False(d.panelRate!.ActiveSelf);
         Assert.True(d.panelFeedback!.ActiveSelf);
         Assert.Equal("Send to Developer", d.tvwRate!.Text);
+        // The long caption fills its box, so the box itself must start clear of the icon.
+        RectF icon = RectTransform.Of(Child(d.Owner, "Panel/ButtonRate/Icon")).ScreenRect;
+        RectF caption = RectTransform.Of(d.tvwRate.Owner).ScreenRect;
+        Assert.True(caption.XMin >= icon.XMax + 4, $"caption from {caption.XMin}, icon to {icon.XMax}");
         d.addTextToFeedback("More pictures");
         Assert.Equal(" - More pictures", d.editText!.Text);
         Assert.False(PreferenceStore.HasKey(DialogRate.RatedKey));
