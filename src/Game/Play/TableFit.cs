@@ -7,10 +7,16 @@ namespace Game;
 /// areas its pieces are scattered into, so that no loose piece lies beyond the window's edge. The size the
 /// scene (or the own-picture alignment) chose stays the smallest view; the zoom limits and the double-click
 /// zoom-back are measured from the widened one, and a zoom the player made is kept in proportion.
+/// In windows wider than the interface was laid out for, its round buttons take a bigger share of the height,
+/// so the view also widens until the side areas' top stays below the buttons' row.
 /// </summary>
 public sealed class TableFit : Component
 {
     public GameController? game;
+    /// <summary>One of the round buttons along the top; the side areas' top is kept below its lower edge.</summary>
+    public RectTransform? buttonRow;
+    /// <summary>The window shape the interface was laid out for; the row is only considered in wider ones.</summary>
+    public float layoutAspect = 16f / 9;
 
     private PuzzleController? board;
     private float chosenSize;
@@ -35,9 +41,25 @@ public sealed class TableFit : Component
         fittedAspect = aspect;
 
         float size = MathF.Max(chosenSize, HalfWidth(current, cameraScript.initialPosition.X) / aspect);
+        size = MathF.Max(size, BelowButtons(view, current, cameraScript.initialPosition.Y));
         float zoomed = view.OrthographicSize / cameraScript.initialZoom;
         cameraScript.SetInitialZoom(size);
         view.OrthographicSize = size * zoomed;
+    }
+
+    /// <summary>The smallest half height that keeps the side areas' top, with half a piece scattered over it,
+    /// below the button row; 0 with no row or in windows no wider than the layout's. The row keeps its share of
+    /// the window's height at any zoom.</summary>
+    float BelowButtons(Camera view, PuzzleController board, float cameraY)
+    {
+        if (buttonRow == null || buttonRow.IsDestroyed || view.Aspect <= layoutAspect + 0.001f) return 0;
+        RectF pixels = view.PixelRect;
+        if (pixels.Height <= 0) return 0;
+        float share = (pixels.YMax - buttonRow.ScreenRect.YMin) / pixels.Height;   // screen y runs up
+        if (share <= 0 || share >= 0.5f) return 0;
+        float top = board.puzzleBounds.Center.Y + board.horizontalAreaOffset.Y + board.horizontalAreasSize.Y * 0.5f
+            + board.maxPieceSize.Y * 0.5f - cameraY;
+        return top / (1 - 2 * share);
     }
 
     /// <summary>Half the width the view must show, about the camera's home: the picture, its side areas, and

@@ -58,7 +58,8 @@ public static class GameplayScene
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<GameController>();
         controller.gameCamera = camera;
-        camera.Owner.AddComponent<TableFit>().game = controller;
+        var fit = camera.Owner.AddComponent<TableFit>();
+        fit.game = controller;
         controller.findByTag = true;
         controller.musicMain = Resources.Load<AudioClip>("Audio/music_play");
         controller.musicWin = Resources.Load<AudioClip>("Audio/jingle_win");
@@ -84,7 +85,7 @@ public static class GameplayScene
         Transform ui = canvasObject.Transform;
 
         BuildEffects(ui);
-        BuildHud(ui, controller);
+        fit.buttonRow = BuildHud(ui, controller);
         controller.pauseUI = ToolkitTemplates.BuildPauseLink(ui);
         controller.winUI = BuildEndPanel(ui, controller, "WinPanel", "Well done!", "Play again");
         controller.loseUI = BuildEndPanel(ui, controller, "LosePanel", "Time is up", "Try again");
@@ -186,7 +187,8 @@ public static class GameplayScene
 
     // ---------------------------------------------------------------- heads-up controls
 
-    static void BuildHud(Transform ui, GameController controller)
+    /// <summary>Builds the controls over the table; returns the pause button, one of the round buttons' row.</summary>
+    static RectTransform BuildHud(Transform ui, GameController controller)
     {
         var hud = PlayUi.Node(ui, "Hud");
         RectTransform.Of(hud).Stretch(0, 0, 0, 0);
@@ -224,6 +226,7 @@ public static class GameplayScene
         PlayUi.Place(music.GetComponent<RectTransform>()!, topRight, new Vector2(x, -Margin), RoundSize);
         music.OnValueChanged.AddListener(controller.SetMusicActive);
         controller.musicToggleUI = music;
+        return pause.GetComponent<RectTransform>()!;
     }
 
     // The controller shows and hides its counter's own object; the backing pill follows it.
