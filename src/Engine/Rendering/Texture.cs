@@ -180,6 +180,26 @@ public sealed class Texture
         return false;
     }
 
+    /// <summary>The pixel size a PNG or JPEG file declares, read from its header alone; false, and nothing
+    /// logged, when the data is no such file.</summary>
+    public static bool TryReadSize(byte[] data, out int width, out int height)
+    {
+        width = height = 0;
+        if (data == null || data.Length == 0) return false;
+        try
+        {
+            using var probe = new MemoryStream(data, writable: false);
+            var info = StbImageSharp.ImageInfo.FromStream(probe);
+            if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0) return false;
+            (width, height) = (info.Value.Width, info.Value.Height);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>A PNG or JPEG file as a texture; null (and a logged error) when it is not a usable image.</summary>
     public static Texture? DecodeImage(byte[] data, string name)
     {

@@ -32,6 +32,12 @@ public sealed class PictureBrowser : Component
     public string? chosenFile;
     public bool busy;
 
+    public const string RowsKey = "OwnPuzzleRows", ColumnsKey = "OwnPuzzleColumns";
+    const int MinCount = 2, MaxCount = 35;
+    // Set while the browser moves the sliders itself, so only the player's moves count as a choice.
+    bool settingSliders;
+    bool slidersMoved;
+
     [NoCopy] readonly List<SceneObject> rows = new();
     [NoCopy] readonly Dictionary<SceneObject, string> rowFiles = new();
     static readonly Color ChosenRowTint = new(1f, 0.78f, 0.3f, 0.9f);
@@ -80,8 +86,45 @@ public sealed class PictureBrowser : Component
         panel.Transform.SetAsLastSibling();
         GameTime.TimeScale = 0;
         if (folder.Length == 0) folder = StartFolder();
+        if (PreferenceStore.HasKey(RowsKey)) MoveSlider(rowsSlider, PreferenceStore.GetInt(RowsKey));
+        if (PreferenceStore.HasKey(ColumnsKey)) MoveSlider(colsSlider, PreferenceStore.GetInt(ColumnsKey));
+        slidersMoved = false;
         ShowFolder(folder);
         Say("");
+    }
+
+    /// <summary>Heard from both sliders: a move the player made keeps the counts from being suggested over.</summary>
+    public void SliderMoved(float _)
+    {
+        if (!settingSliders) slidersMoved = true;
+    }
+
+    void MoveSlider(Slider? slider, int value)
+    {
+        if (slider == null) return;
+        settingSliders = true;
+        slider.Value = Math.Clamp(value, MinCount, MaxCount);
+        settingSliders = false;
+    }
+
+    /// <summary>Columns that keep pieces near square for a picture of this shape cut into the rows set now.</summary>
+    public static int SquareColumns(int rowCount, int width, int height) =>
+        height <= 0 ? MinCount : Math.Clamp((int)MathF.Round(rowCount * (float)width / height), MinCount, MaxCount);
+
+    void SuggestColumns(string path)
+    {
+        if (slidersMoved || rowsSlider == null || colsSlider == null) return;
+        try
+        {
+            if (new FileInfo(path).Length > maxFileBytes) return;
+            // A file that is no picture is left for Play to explain.
+            if (!Texture.TryReadSize(File.ReadAllBytes(path), out int width, out int height)) return;
+            MoveSlider(colsSlider, SquareColumns((int)rowsSlider.Value, width, height));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("No columns suggested, the picture cannot be read: " + e.Message);
+        }
     }
 
     public void Close()
@@ -185,6 +228,7 @@ public sealed class PictureBrowser : Component
         if (chosenLabel != null) chosenLabel.Text = Path.GetFileName(chosenFile);
         MarkChosen();
         Say("");
+        SuggestColumns(chosenFile);
     }
 
     public void SetRows(float v) => generation?.SetRows(v);
@@ -252,6 +296,8 @@ public sealed class PictureBrowser : Component
         }
         Say("");
         Close();
+        PreferenceStore.SetInt(RowsKey, rowsCount);
+        PreferenceStore.SetInt(ColumnsKey, cols);
         generation.image = picture;
         generation.pathToImage = FileAddress(path);
         generation.GeneratePuzzle();

@@ -356,6 +356,8 @@ public static class GameplayScene
         generation.rows = rowsValue;
         browser.colsSlider = CountSlider(panel, "Columns", SettingsX, ColumnsY, generator.cols, generation.SetCols, out Label colsValue);
         generation.cols = colsValue;
+        browser.rowsSlider.OnValueChanged.AddListener(browser.SliderMoved);
+        browser.colsSlider.OnValueChanged.AddListener(browser.SliderMoved);
 
         Label message = PlayUi.Text(panel, "Message", "", 20, TextAlign.TopLeft, new Color(0.6f, 0.1f, 0.05f, 1));
         PlayUi.Place(message.RectTransform, left, new Vector2(SettingsX, MessageY), new Vector2(SettingsWidth, 100));

@@ -120,6 +120,54 @@ public sealed class OwnPuzzleTests : IDisposable
         Assert.Equal(Path.Combine(folder, "holiday"), browser.folder);
     }
 
+    [Fact]
+    public void TheCountsLastPlayedComeBackAndAChosenPictureGetsNearSquarePiecesUntilThePlayerMovesASlider()
+    {
+        string tall = Picture("tall.png", 100, 300);
+        string wide = Picture("wide.png", 400, 100);
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        var browser = c.pictureBrowser!;
+        browser.folder = folder;
+        var cutter = browser.generation!.puzzleGenerator!;
+        browser.Open();
+        browser.rowsSlider!.Value = 9;           // the player's move: the picture's shape no longer decides
+        browser.Choose(wide);
+        Assert.Equal(cutter.cols, (int)browser.colsSlider!.Value);
+        float columnsBefore = browser.colsSlider.Value;
+        browser.Choose(tall);
+        Assert.Equal(columnsBefore, browser.colsSlider.Value);
+        browser.colsSlider.Value = 5;
+        browser.Play();
+        StepUntil(() => !browser.IsOpen);
+        Assert.Equal((9, 5), (PreferenceStore.GetInt(PictureBrowser.RowsKey), PreferenceStore.GetInt(PictureBrowser.ColumnsKey)));
+
+        browser.rowsSlider.SetQuietly(4);
+        browser.colsSlider.SetQuietly(6);
+        browser.Open();
+        Assert.Equal((9f, 5f), (browser.rowsSlider.Value, browser.colsSlider.Value));
+        Assert.Equal((9, 5), (cutter.rows, cutter.cols));
+        browser.Choose(tall);                    // opened afresh, so the shape is followed: 9 rows of a 1:3 picture
+        Assert.Equal(3f, browser.colsSlider.Value);
+        Assert.Equal(3, cutter.cols);
+        browser.Choose(wide);
+        Assert.Equal(35f, browser.colsSlider.Value);   // 36 would be square; the slider stops at 35
+        string words = Path.Combine(folder, "words.png");
+        File.WriteAllText(words, "not pixels");
+        browser.Choose(words);                   // no shape to follow; Play is the one to say so
+        Assert.Equal(35f, browser.colsSlider.Value);
+        Assert.False(scene.Host.HasLog("words.png"));
+    }
+
+    [Theory]
+    [InlineData(4, 300, 900, 2)]     // 1.33 rounds down, and never below 2
+    [InlineData(6, 300, 900, 2)]
+    [InlineData(4, 1600, 900, 7)]
+    [InlineData(4, 900, 900, 4)]
+    [InlineData(20, 1000, 100, 35)]
+    [InlineData(4, 100, 0, 2)]
+    public void SquarePiecesColumns(int rows, int width, int height, int columns) =>
+        Assert.Equal(columns, PictureBrowser.SquareColumns(rows, width, height));
+
     [Theory]
     [InlineData("empty.png", "The file is empty.")]
     [InlineData("words.jpg", "not a picture this game can read")]
