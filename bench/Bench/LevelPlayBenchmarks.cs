@@ -30,7 +30,7 @@ public class LevelPlayBenchmarks
         Templates.Register(GameController.LevelsPath + Level, () => LevelTemplates.Build(Level, Grid, rows));
         GameplayScene.Register();
         new SceneObject("PlayerManager").AddComponent<PlayerManager>();
-        PreferenceStore.SetString(GameController.LevelNameKey, Level);
+        PreferenceStore.SetString(StoredKeys.LevelName, Level);
     }
 
     [IterationSetup(Target = nameof(ChooseLevelToFirstFrame))]
@@ -41,7 +41,7 @@ public class LevelPlayBenchmarks
     [IterationCount(5)]
     public int ChooseLevelToFirstFrame()
     {
-        Scenes.Load(GameplayScene.SceneName);
+        Scenes.Load(SceneNames.Gameplay);
         host!.Step();
         return EngineHost.DrawList.Count;
     }
@@ -51,7 +51,7 @@ public class LevelPlayBenchmarks
     {
         if (Grid != 35) return;
         NewHost();
-        Scenes.Load(GameplayScene.SceneName);
+        Scenes.Load(SceneNames.Gameplay);
         host!.Step();
         host.StepSeconds(0.5f);
         var controller = SceneObject.FindFirst<GameController>()!;

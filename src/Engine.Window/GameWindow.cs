@@ -106,9 +106,10 @@ public sealed class GameWindow
 
     private (int W, int H, bool Fullscreen) StartSize()
     {
-        int w = settings.Width ?? (settings.RememberSize ? PreferenceStore.GetInt(WindowSettings.WidthKey, DefaultWidth) : DefaultWidth);
-        int h = settings.Height ?? (settings.RememberSize ? PreferenceStore.GetInt(WindowSettings.HeightKey, DefaultHeight) : DefaultHeight);
-        bool full = settings.Fullscreen ?? (settings.RememberSize && PreferenceStore.GetInt(WindowSettings.FullscreenKey, 0) == 1);
+        WindowKeys? keys = settings.RememberUnder;
+        int w = settings.Width ?? (keys != null ? PreferenceStore.GetInt(keys.Width, DefaultWidth) : DefaultWidth);
+        int h = settings.Height ?? (keys != null ? PreferenceStore.GetInt(keys.Height, DefaultHeight) : DefaultHeight);
+        bool full = settings.Fullscreen ?? (keys != null && PreferenceStore.GetInt(keys.Fullscreen, 0) == 1);
         // A remembered size from a bigger monitor (or a damaged preference file) must still give a window.
         if (w < 320 || w > 16384) w = DefaultWidth;
         if (h < 200 || h > 16384) h = DefaultHeight;
@@ -117,13 +118,13 @@ public sealed class GameWindow
 
     private void RememberSize()
     {
-        if (!settings.RememberSize) return;
+        if (settings.RememberUnder is not { } keys) return;
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        PreferenceStore.SetInt(WindowSettings.FullscreenKey, full ? 1 : 0);
+        PreferenceStore.SetInt(keys.Fullscreen, full ? 1 : 0);
         if (!full)
         {
-            PreferenceStore.SetInt(WindowSettings.WidthKey, Raylib.GetScreenWidth());
-            PreferenceStore.SetInt(WindowSettings.HeightKey, Raylib.GetScreenHeight());
+            PreferenceStore.SetInt(keys.Width, Raylib.GetScreenWidth());
+            PreferenceStore.SetInt(keys.Height, Raylib.GetScreenHeight());
         }
     }
 

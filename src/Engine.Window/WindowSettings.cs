@@ -3,10 +3,6 @@ namespace Engine.Window;
 /// <summary>How the window opens. Sizes are in window pixels.</summary>
 public sealed class WindowSettings
 {
-    public const string WidthKey = "WindowWidth";
-    public const string HeightKey = "WindowHeight";
-    public const string FullscreenKey = "WindowFullscreen";
-
     public string Title { get; set; } = "Dino Jigsaw";
     /// <summary>Null: the size remembered from the last run, or 1280 × 720.</summary>
     public int? Width { get; set; }
@@ -16,8 +12,12 @@ public sealed class WindowSettings
     public bool Vsync { get; set; } = true;
     /// <summary>Frames per second to hold to when vsync does not pace the loop; 0 runs free.</summary>
     public int TargetFps { get; set; } = 60;
-    /// <summary>Whether the window's size and mode are kept in the preference store for the next run.</summary>
-    public bool RememberSize { get; set; } = true;
+    /// <summary>The preference keys the window's size and mode are kept under for the next run; null keeps
+    /// nothing. The game owns the keys' texts.</summary>
+    public WindowKeys? RememberUnder { get; set; }
     /// <summary>Window icon (PNG); a missing file only means no icon.</summary>
     public string? IconPath { get; set; }
 }
+
+/// <summary>Preference keys for the window's width, height and fullscreen flag.</summary>
+public sealed record WindowKeys(string Width, string Height, string Fullscreen);

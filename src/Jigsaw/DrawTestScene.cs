@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game;
 
 namespace Jigsaw;
 
@@ -10,11 +11,10 @@ namespace Jigsaw;
 /// </summary>
 public static class DrawTestScene
 {
-    public const string Name = "DrawTest";
 
     public static void Register()
     {
-        if (!Scenes.IsRegistered(Name)) Scenes.Register(Name, 90, Build);
+        if (!Scenes.IsRegistered(SceneNames.DrawTest)) Scenes.Register(SceneNames.DrawTest, 90, Build);
     }
 
     private static void Build(Scene scene)

@@ -5,7 +5,7 @@ namespace Jigsaw;
 
 public static class Program
 {
-    public const string DefaultScene = Game.MainMenuScene.Name;
+    public const string DefaultScene = Game.SceneNames.MainMenu;
 
     public static int Main(string[] args)
     {
@@ -43,6 +43,7 @@ public static class Program
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             Vsync = !options.NoVsync,
+            RememberUnder = new WindowKeys(Game.StoredKeys.WindowWidth, Game.StoredKeys.WindowHeight, Game.StoredKeys.WindowFullscreen),
             IconPath = new[] { "icon.png", "app_icon.png" }.Select(f => Path.Combine(Resources.ContentRoot, "UI", f)).FirstOrDefault(File.Exists),
         };
         // A level asked for by name still starts at the main menu, which creates the player's data.

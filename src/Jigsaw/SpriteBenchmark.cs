@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Window;
+using Game;
 using Raylib_cs;
 
 namespace Jigsaw;
@@ -141,7 +142,7 @@ public static class SpriteBenchmark
         var settings = new WindowSettings
         {
             Title = "Jigsaw sprite benchmark", Width = width, Height = height, Fullscreen = false,
-            Vsync = false, TargetFps = 0, RememberSize = false,
+            Vsync = false, TargetFps = 0,
         };
         var times = new List<double>();
         var window = new GameWindow(settings);
@@ -154,8 +155,8 @@ public static class SpriteBenchmark
             if (frame >= frames) window.RequestClose();
             sw.Restart();
         };
-        Scenes.Register("SpriteBenchmark", 98, _ => BuildBoard(pictures, width, height));
-        int code = window.Run("SpriteBenchmark", options.FixedDeltaTime, screenshot: options.Screenshot);
+        Scenes.Register(SceneNames.SpriteBenchmark, 98, _ => BuildBoard(pictures, width, height));
+        int code = window.Run(SceneNames.SpriteBenchmark, options.FixedDeltaTime, screenshot: options.Screenshot);
         Report("packed", times);
         return code;
     }

@@ -12,7 +12,6 @@ namespace Jigsaw;
 /// </summary>
 public static class WidgetGallery
 {
-    public const string SceneName = "WidgetGallery";
     public const int BuildIndex = 99;
 
     // The layout of the screen, canvas units of the 1280 × 720 reference, origin top-left of each column.
@@ -31,7 +30,7 @@ public static class WidgetGallery
         ("TextKorean", "한국어: 직소 퍼즐에 오신 것을 환영합니다"),
     };
 
-    public static void Register() => Scenes.Register(SceneName, BuildIndex, _ => Build());
+    public static void Register() => Scenes.Register(SceneNames.WidgetGallery, BuildIndex, _ => Build());
 
     static void Build()
     {

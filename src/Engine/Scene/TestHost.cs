@@ -10,6 +10,7 @@ namespace Engine;
 public sealed class TestHost : IDisposable
 {
     static TestHost? current;
+    static readonly List<Action> alsoReset = new();
     readonly List<(LogLevel level, string message)> logs = new();
     readonly List<Action> afterNextFrame = new();
     bool disposed;
@@ -21,10 +22,21 @@ public sealed class TestHost : IDisposable
         DataPath = Path.Combine(Path.GetTempPath(), "jigsaw-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         EngineStatics.Reset(DataPath);
+        foreach (Action reset in alsoReset) reset();
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
         Log.Written += Capture;
         Input = new TestInput(this);
+    }
+
+    /// <summary>
+    /// Adds a reset that runs after the engine's whenever a host is made and again when it is disposed: the
+    /// game above the engine adds the reset of its own statics once, as its test project starts. Adding the
+    /// same reset twice keeps one.
+    /// </summary>
+    public static void AlsoReset(Action reset)
+    {
+        if (!alsoReset.Contains(reset)) alsoReset.Add(reset);
     }
 
     /// <summary>A fresh folder for this test's files, deleted on dispose.</summary>
@@ -80,6 +92,7 @@ public sealed class TestHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        foreach (Action reset in alsoReset) reset();
         Log.Written -= Capture;
         if (current == this) current = null;
         try { Directory.Delete(DataPath, recursive: true); }

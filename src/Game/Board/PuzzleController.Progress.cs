@@ -8,14 +8,12 @@ namespace Game;
 // piece lies. The key is the board object's name, which is the level's name during play.
 public sealed partial class PuzzleController
 {
-    const string PositionsSuffix = "_Positions";
-
     // Groups are rebuilt from the restored positions a moment after loading, once every piece stands
     // where it was left.
     const float RegroupDelay = 0.01f;
 
     /// <summary>Writes the ids of the pieces in place under the key and, while position saving is on, the
-    /// place and angle of every loose piece under the key + "_Positions".</summary>
+    /// place and angle of every loose piece under <see cref="StoredKeys.Positions"/>.</summary>
     public void SaveProgress(string _saveKey)
     {
         if (pieces == null || movedPieces == null) return;
@@ -40,7 +38,7 @@ public sealed partial class PuzzleController
                 .Append(ProgressText.FormatFloat(p.Z)).Append('/')
                 .Append(ProgressText.FormatFloat(t.EulerAngles.Z)).Append('|');
         }
-        PreferenceStore.SetString(_saveKey + PositionsSuffix, text.ToString());
+        PreferenceStore.SetString(StoredKeys.Positions(_saveKey), text.ToString());
     }
 
     /// <summary>
@@ -76,7 +74,7 @@ public sealed partial class PuzzleController
             ReturnPiece(id, 0);
         }
 
-        string positionsKey = _saveKey + PositionsSuffix;
+        string positionsKey = StoredKeys.Positions(_saveKey);
         if (!enablePositionSaving || !PreferenceStore.HasKey(positionsKey)) return;
 
         var placedLoose = new bool[pieces.Length];
@@ -137,7 +135,7 @@ public sealed partial class PuzzleController
     {
         StopAllRoutines();
         PreferenceStore.SetString(_saveKey, "");
-        PreferenceStore.DeleteKey(_saveKey + PositionsSuffix);
+        PreferenceStore.DeleteKey(StoredKeys.Positions(_saveKey));
 
         state = PuzzleState.None;
         currentPiece = -1;

@@ -60,7 +60,7 @@ public sealed class RuntimeGeneration : Component
         if (clearOldSaves)
         {
             PreferenceStore.DeleteKey(board.Name);
-            PreferenceStore.DeleteKey(board.Name + "_Positions");
+            PreferenceStore.DeleteKey(StoredKeys.Positions(board.Name));
         }
         if (gameController == null) yield break;
         gameController.puzzle = board;

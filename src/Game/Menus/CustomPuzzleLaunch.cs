@@ -9,25 +9,24 @@ namespace Game;
 /// </summary>
 public sealed class CustomPuzzleLaunch : Component
 {
-    public const string PlayScene = "Gameplay";
 
     /// <summary>Frames to wait for the play scene before giving up (a load that never came).</summary>
     public int patienceFrames = 600;
 
     public static void Begin()
     {
-        if (!Scenes.IsRegistered(PlayScene))
+        if (!Scenes.IsRegistered(SceneNames.Gameplay))
         {
             Toast.show("Making your own puzzle is not available", Color.White);
             return;
         }
-        string chosen = PreferenceStore.GetString(ItemManager.LevelNameKey);
+        string chosen = PreferenceStore.GetString(StoredKeys.LevelName);
         if ((chosen.Length == 0 || !Templates.IsRegistered("Levels/" + chosen)) && Common.LevelNames.Count > 0)
-            PreferenceStore.SetString(ItemManager.LevelNameKey, Common.LevelNames[0]);
+            PreferenceStore.SetString(StoredKeys.LevelName, Common.LevelNames[0]);
         var o = new SceneObject("CustomPuzzleLaunch");
         SceneObject.KeepAcrossScenes(o);
         o.AddComponent<CustomPuzzleLaunch>();
-        Scenes.Load(PlayScene);
+        Scenes.Load(SceneNames.Gameplay);
     }
 
     protected override void OnUpdate()
@@ -38,7 +37,7 @@ public sealed class CustomPuzzleLaunch : Component
             SceneObject.Destroy(Owner);
             return;
         }
-        if (Scenes.Active?.Name != PlayScene) return;
+        if (Scenes.Active?.Name != SceneNames.Gameplay) return;
         PictureBrowser? browser = SceneObject.FindFirst<PictureBrowser>();
         if (browser == null) return;
         browser.Open();

@@ -10,8 +10,6 @@ namespace Game;
 public sealed class ItemManager : Component
 {
     public const string PlaceholderPrefix = "noitemfilled";
-    public const string LevelNameKey = "LevelName";
-    public const string PlayScene = "Gameplay";
 
     public string sceneName = "";
     public Image? black;
@@ -48,13 +46,13 @@ public sealed class ItemManager : Component
 
     public void load()
     {
-        PreferenceStore.SetString(LevelNameKey, sceneName);
-        if (!Scenes.IsRegistered(PlayScene))
+        PreferenceStore.SetString(StoredKeys.LevelName, sceneName);
+        if (!Scenes.IsRegistered(SceneNames.Gameplay))
         {
             Log.Warning("No play scene to open " + sceneName + " in");
             return;
         }
-        Scenes.Load(PlayScene);
+        Scenes.Load(SceneNames.Gameplay);
     }
 
     public void OpenLink(string link) { }

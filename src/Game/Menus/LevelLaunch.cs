@@ -8,8 +8,6 @@ namespace Game;
 /// </summary>
 public static class LevelLaunch
 {
-    public const string StageSelectScene = "StageSelect";
-
     /// <summary>The level still to be opened, or null.</summary>
     public static string? Pending { get; private set; }
 
@@ -18,13 +16,13 @@ public static class LevelLaunch
     internal static void ContinueFromMainMenu()
     {
         if (Pending == null) return;
-        if (!Scenes.IsRegistered(StageSelectScene))
+        if (!Scenes.IsRegistered(SceneNames.StageSelect))
         {
             Log.Warning("No level selection to open " + Pending + " from");
             Pending = null;
             return;
         }
-        Scenes.Load(StageSelectScene);
+        Scenes.Load(SceneNames.StageSelect);
     }
 
     /// <summary>Called by the level selection once its tiles exist: taps the asked-for tile, once.</summary>

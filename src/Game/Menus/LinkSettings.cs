@@ -26,12 +26,16 @@ public sealed class LinkSettings
 
     static LinkSettings? current;
 
-    /// <summary>The settings of content/links.json, read on first use; tests may set their own.</summary>
+    /// <summary>The settings of content/links.json, read on first use (again after null is set); tests may set
+    /// their own.</summary>
     public static LinkSettings Current
     {
         get => current ??= Parse(Resources.Load<TextAsset>(ResourcePath)?.Text);
         set => current = value;
     }
+
+    /// <summary>Forgets the settings read, so the next use reads content/links.json again.</summary>
+    internal static void Reset() => current = null;
 
     /// <summary>Reads the settings; anything unreadable leaves the fields empty, with a warning line.</summary>
     public static LinkSettings Parse(string? json)

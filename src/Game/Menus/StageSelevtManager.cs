@@ -9,7 +9,6 @@ namespace Game;
 /// </summary>
 public sealed class StageSelevtManager : Component
 {
-    public const string MainMenuScene = "MainMenu";
 
     public SceneObject? ItemPrelad;
     public SceneObject? grid;
@@ -60,5 +59,5 @@ public sealed class StageSelevtManager : Component
         return row;
     }
 
-    public void back() => Scenes.Load(MainMenuScene);
+    public void back() => Scenes.Load(SceneNames.MainMenu);
 }

@@ -24,8 +24,8 @@ public sealed class AudioManager : Component
 
     public void LoadAudioActivity()
     {
-        if (PreferenceStore.HasKey(GameController.SoundKey) && soundPlayer != null)
-            soundPlayer.Enabled = PreferenceStore.GetInt(GameController.SoundKey) > 0;
+        if (PreferenceStore.HasKey(StoredKeys.Sound) && soundPlayer != null)
+            soundPlayer.Enabled = PreferenceStore.GetInt(StoredKeys.Sound) > 0;
     }
 
     public void PlaySoundClick()

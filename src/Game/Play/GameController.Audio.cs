@@ -5,20 +5,18 @@ namespace Game;
 // Music and sounds, each with a switch the player's choice keeps across levels and runs.
 public sealed partial class GameController
 {
-    public const string MusicKey = "MusicPlayer";
-    public const string SoundKey = "SoundPlayer";
 
     public void LoadAudioActivity()
     {
-        if (PreferenceStore.HasKey(MusicKey) && musicPlayer != null)
+        if (PreferenceStore.HasKey(StoredKeys.Music) && musicPlayer != null)
         {
-            bool on = PreferenceStore.GetInt(MusicKey) > 0;
+            bool on = PreferenceStore.GetInt(StoredKeys.Music) > 0;
             musicPlayer.Enabled = on;
             musicToggleUI?.SetQuietly(on);
         }
-        if (PreferenceStore.HasKey(SoundKey) && soundPlayer != null)
+        if (PreferenceStore.HasKey(StoredKeys.Sound) && soundPlayer != null)
         {
-            bool on = PreferenceStore.GetInt(SoundKey) > 0;
+            bool on = PreferenceStore.GetInt(StoredKeys.Sound) > 0;
             soundPlayer.Enabled = on;
             soundToggleUI?.SetQuietly(on);
         }
@@ -29,7 +27,7 @@ public sealed partial class GameController
         if (musicPlayer == null) return;
         musicPlayer.Enabled = _enabled;
         musicToggleUI?.SetQuietly(_enabled);
-        PreferenceStore.SetInt(MusicKey, _enabled ? 1 : 0);
+        PreferenceStore.SetInt(StoredKeys.Music, _enabled ? 1 : 0);
         PlayMusic(musicMain, true);
     }
 
@@ -38,7 +36,7 @@ public sealed partial class GameController
         if (soundPlayer == null) return;
         soundPlayer.Enabled = _enabled;
         soundToggleUI?.SetQuietly(_enabled);
-        PreferenceStore.SetInt(SoundKey, _enabled ? 1 : 0);
+        PreferenceStore.SetInt(StoredKeys.Sound, _enabled ? 1 : 0);
     }
 
     public void PlayMusic(AudioClip? _music, bool _loop)

@@ -43,8 +43,8 @@ public sealed partial class GameController
         puzzle.ResetProgress(name);
         remainingHints = hintLimit;
         timerTime = GameTime.Time + timer;
-        PreferenceStore.SetInt(name + "_hints", hintLimit);
-        PreferenceStore.SetFloat(name + "_timer", timer);
+        PreferenceStore.SetInt(StoredKeys.Hints(name), hintLimit);
+        PreferenceStore.SetFloat(StoredKeys.Timer(name), timer);
         if (hintCounterUI != null)
         {
             hintCounterUI.Owner.SetActive(remainingHints > 0);
@@ -61,9 +61,9 @@ public sealed partial class GameController
         if (!puzzle.Exists()) return;
         string name = puzzle.Name;
         puzzle.LoadProgress(name);
-        if (PreferenceStore.HasKey(name + "_hints"))
+        if (PreferenceStore.HasKey(StoredKeys.Hints(name)))
         {
-            remainingHints = PreferenceStore.GetInt(name + "_hints");
+            remainingHints = PreferenceStore.GetInt(StoredKeys.Hints(name));
             if (hintCounterUI != null)
             {
                 hintCounterUI.Text = remainingHints.ToString();
@@ -72,16 +72,16 @@ public sealed partial class GameController
         }
         else
         {
-            Log.Info("No saved data found for: " + name + "_hints");
+            Log.Info("No saved data found for: " + StoredKeys.Hints(name));
             remainingHints = hintLimit;
         }
-        if (PreferenceStore.HasKey(name + "_timer"))
+        if (PreferenceStore.HasKey(StoredKeys.Timer(name)))
         {
-            remainingTime = PreferenceStore.GetFloat(name + "_timer");
+            remainingTime = PreferenceStore.GetFloat(StoredKeys.Timer(name));
         }
         else
         {
-            Log.Info("No saved data found for: " + name + "_timer");
+            Log.Info("No saved data found for: " + StoredKeys.Timer(name));
             remainingTime = timer;
         }
     }
@@ -103,8 +103,8 @@ public sealed partial class GameController
                 Log.Warning("No player data to record the progress of " + name + " in");
         }
         puzzle.SaveProgress(name);
-        PreferenceStore.SetInt(name + "_hints", remainingHints);
-        PreferenceStore.SetFloat(name + "_timer", timerTime - GameTime.Time);
+        PreferenceStore.SetInt(StoredKeys.Hints(name), remainingHints);
+        PreferenceStore.SetFloat(StoredKeys.Timer(name), timerTime - GameTime.Time);
     }
 
     public void GameSaveProgress(SceneObject? obj, string? param, string? param2)

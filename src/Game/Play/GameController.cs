@@ -11,7 +11,6 @@ namespace Game;
 /// </summary>
 public sealed partial class GameController : Component
 {
-    public const string LevelNameKey = "LevelName";
     public const string LevelsPath = "Levels/";
     public const string BoardObjectName = "Puzzle";
     public static readonly Vector3 LevelPosition = new(-7.3f, 4.26f, 1);
@@ -61,12 +60,12 @@ public sealed partial class GameController : Component
     public static string ChosenLevelName()
     {
         string first = Common.LevelNames[0];
-        if (!PreferenceStore.HasKey(LevelNameKey))
+        if (!PreferenceStore.HasKey(StoredKeys.LevelName))
         {
             Log.Warning("No level chosen yet; opening " + first);
             return first;
         }
-        string name = PreferenceStore.GetString(LevelNameKey, first);
+        string name = PreferenceStore.GetString(StoredKeys.LevelName, first);
         if (!Templates.IsRegistered(LevelsPath + name))
         {
             Log.Warning("There is no level named \"" + name + "\"; opening " + first);
@@ -216,7 +215,7 @@ public sealed partial class GameController : Component
         if (background != null && !invertRules) puzzle!.SetPiecesActive(false);
         if (winUI != null)
         {
-            PreferenceStore.SetInt(puzzle!.Name + "_wined", 2);
+            PreferenceStore.SetInt(StoredKeys.Wined(puzzle!.Name), 2);
             winUI.SetActive(true);
         }
         EventManager.TriggerEvent(EventNames.EffectManager_Confetti1, Owner, "", "");
@@ -237,7 +236,7 @@ public sealed partial class GameController : Component
         puzzle = _puzzle;
         puzzle.Owner.SetActive(true);
         if (puzzle.pieces == null) puzzle.Prepare();
-        if (!PreferenceStore.HasKey(puzzle.Name + "_Positions") || !puzzle.enablePositionSaving)
+        if (!PreferenceStore.HasKey(StoredKeys.Positions(puzzle.Name)) || !puzzle.enablePositionSaving)
         {
             if (invertRules) puzzle.NonrandomPuzzle();
             else puzzle.DecomposePuzzle(false, null);
@@ -319,9 +318,9 @@ public sealed partial class GameController : Component
         {
             string name = puzzle.Name;
             PreferenceStore.SetString(name, "");
-            PreferenceStore.DeleteKey(name + "_Positions");
-            PreferenceStore.SetInt(name + "_hints", hintLimit);
-            PreferenceStore.SetFloat(name + "_timer", timer);
+            PreferenceStore.DeleteKey(StoredKeys.Positions(name));
+            PreferenceStore.SetInt(StoredKeys.Hints(name), hintLimit);
+            PreferenceStore.SetFloat(StoredKeys.Timer(name), timer);
         }
         if (Scenes.Active != null) Scenes.Load(Scenes.Active.BuildIndex);
     }

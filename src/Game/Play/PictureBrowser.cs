@@ -32,7 +32,6 @@ public sealed class PictureBrowser : Component
     public string? chosenFile;
     public bool busy;
 
-    public const string RowsKey = "OwnPuzzleRows", ColumnsKey = "OwnPuzzleColumns";
     const int MinCount = 2, MaxCount = 35;
     // Set while the browser moves the sliders itself, so only the player's moves count as a choice.
     bool settingSliders;
@@ -86,8 +85,8 @@ public sealed class PictureBrowser : Component
         panel.Transform.SetAsLastSibling();
         GameTime.TimeScale = 0;
         if (folder.Length == 0) folder = StartFolder();
-        if (PreferenceStore.HasKey(RowsKey)) MoveSlider(rowsSlider, PreferenceStore.GetInt(RowsKey));
-        if (PreferenceStore.HasKey(ColumnsKey)) MoveSlider(colsSlider, PreferenceStore.GetInt(ColumnsKey));
+        if (PreferenceStore.HasKey(StoredKeys.OwnPuzzleRows)) MoveSlider(rowsSlider, PreferenceStore.GetInt(StoredKeys.OwnPuzzleRows));
+        if (PreferenceStore.HasKey(StoredKeys.OwnPuzzleColumns)) MoveSlider(colsSlider, PreferenceStore.GetInt(StoredKeys.OwnPuzzleColumns));
         slidersMoved = false;
         ShowFolder(folder);
         Say("");
@@ -296,8 +295,8 @@ public sealed class PictureBrowser : Component
         }
         Say("");
         Close();
-        PreferenceStore.SetInt(RowsKey, rowsCount);
-        PreferenceStore.SetInt(ColumnsKey, cols);
+        PreferenceStore.SetInt(StoredKeys.OwnPuzzleRows, rowsCount);
+        PreferenceStore.SetInt(StoredKeys.OwnPuzzleColumns, cols);
         generation.image = picture;
         generation.pathToImage = FileAddress(path);
         generation.GeneratePuzzle();

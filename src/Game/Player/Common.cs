@@ -11,10 +11,10 @@ public static class Common
     public static double timeRewand = 0;            // unused
 
     /// <summary>Seconds a new level entry starts with.</summary>
-    public static double timeDefault = 360;
+    public static double timeDefault;
 
     /// <summary>Hints a new level entry starts with.</summary>
-    public static int maxHint = 1;
+    public static int maxHint;
 
     public static int maxHintDebug = 50;            // unused
     public static bool isShowingDialogConfirm = false;   // unused
@@ -22,19 +22,31 @@ public static class Common
     public const string parent = "Canvas";          // unused
 
     /// <summary>Placeholder tiles shown after the real levels on the level selection.</summary>
-    public static int NumberOfComingsoon = 7;
+    public static int NumberOfComingsoon;
 
     public static int Type_Hint = 1;                // unused
     public static int Type_Time = 2;                // unused
 
     /// <summary>Where the level grid starts vertically on the level selection.</summary>
-    public static float GridMoveCurrent = 1;
+    public static float GridMoveCurrent;
 
     /// <summary>Turns on the developer listing of level boards when the catalogue is completed.</summary>
-    public static bool isDebug = false;
+    public static bool isDebug;
 
     public static bool isShowAds = true;            // unused
     public static bool isShowName = true;           // unused
+
+    static Common() => ResetSwitches();
+
+    /// <summary>Puts the values above back to how the game starts.</summary>
+    internal static void ResetSwitches()
+    {
+        timeDefault = 360;
+        maxHint = 1;
+        NumberOfComingsoon = 7;
+        GridMoveCurrent = 1;
+        isDebug = false;
+    }
 
     /// <summary>The boards completion was first measured against; callers with a board pass its own count.</summary>
     public const int DefaultPieceCount = 48;

@@ -10,9 +10,7 @@ namespace Game;
 /// </summary>
 public static class GameplayScene
 {
-    public const string SceneName = "Gameplay";
     public const int BuildIndex = 2;
-    public const string StageSelectScene = "StageSelect";
 
     // ---------------------------------------------------------------- layout (world units, canvas units of 1280 × 720)
 
@@ -46,7 +44,7 @@ public static class GameplayScene
     static readonly Vector2 ActionSize = new(150, 70);
     const float ActionGap = 20;
 
-    public static void Register() => Scenes.Register(SceneName, BuildIndex, _ => Build());
+    public static void Register() => Scenes.Register(SceneNames.Gameplay, BuildIndex, _ => Build());
 
     public static GameController Build()
     {
@@ -248,8 +246,8 @@ public static class GameplayScene
     {
         EventManager.TriggerEvent(EventNames.GameSaveProgress, null, "", "");
         GameTime.TimeScale = 1;
-        if (Scenes.IsRegistered(StageSelectScene)) Scenes.Load(StageSelectScene);
-        else if (Scenes.IsRegistered(UIControl.MainMenuScene)) Scenes.Load(UIControl.MainMenuScene);
+        if (Scenes.IsRegistered(SceneNames.StageSelect)) Scenes.Load(SceneNames.StageSelect);
+        else if (Scenes.IsRegistered(SceneNames.MainMenu)) Scenes.Load(SceneNames.MainMenu);
         else Log.Warning("There is no level selection to go back to");
     }
 

@@ -10,7 +10,6 @@ namespace Game;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
     public const int BuildIndex = 0;
 
     // Layout, canvas units of the 1280 × 720 reference.
@@ -27,7 +26,7 @@ public static class MainMenuScene
     static readonly Vector2 CaptionSize = new(104, 30);
     static readonly Color Sky = new(0.55f, 0.8f, 0.95f, 1);
 
-    public static void Register() => Scenes.Register(Name, BuildIndex, _ => Build());
+    public static void Register() => Scenes.Register(SceneNames.MainMenu, BuildIndex, _ => Build());
 
     static void Build()
     {
@@ -63,7 +62,7 @@ public static class MainMenuScene
 
         ShrinkButton play = UiParts.TextButton("ButtonPlay", ui, PlaySize, "button_green", "Play", 54);
         RectTransform.Of(play.Owner).AnchoredPosition = new Vector2(0, PlayY);
-        play.OnClick.AddListener(() => menu.load(StageSelectScene.Name));
+        play.OnClick.AddListener(() => menu.load(SceneNames.StageSelect));
 
         ShrinkButton custom = UiParts.TextButton("ButtonCustom", ui, CustomSize, "button_purple", "Make your own puzzle", 30);
         RectTransform.Of(custom.Owner).AnchoredPosition = new Vector2(0, CustomY);

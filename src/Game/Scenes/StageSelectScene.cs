@@ -9,7 +9,6 @@ namespace Game;
 /// </summary>
 public static class StageSelectScene
 {
-    public const string Name = "StageSelect";
     public const int BuildIndex = 1;
     public const string TilePath = "StageSelect/Tile";
     public const string RowPath = "StageSelect/Row";
@@ -31,7 +30,7 @@ public static class StageSelectScene
     {
         if (!Templates.IsRegistered(TilePath)) Templates.Register(TilePath, BuildTile);
         if (!Templates.IsRegistered(RowPath)) Templates.Register(RowPath, BuildRow);
-        Scenes.Register(Name, BuildIndex, _ => Build());
+        Scenes.Register(SceneNames.StageSelect, BuildIndex, _ => Build());
     }
 
     static void Build()

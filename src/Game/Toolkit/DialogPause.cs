@@ -11,7 +11,6 @@ public sealed class DialogPause : Component
 {
     public const string TemplatePath = "Norvent/DialogPause";
     public const string WindowName = "DialogPause";
-    public const string ExitScene = "StageSelect";
 
     bool closing;
 
@@ -52,6 +51,6 @@ public sealed class DialogPause : Component
     public void onExitClick()
     {
         EventManager.TriggerEvent(EventNames.GameSaveProgress, Owner, null, null);
-        Scenes.Load(ExitScene);
+        Scenes.Load(SceneNames.StageSelect);
     }
 }

@@ -10,7 +10,6 @@ public sealed class DialogRate : Component
 {
     public const string TemplatePath = "Norvent/DialogRate";
     public const string WindowName = "DialogRate";
-    public const string RatedKey = "Rated";
     public const string SendLabel = "Send to Developer";
 
     public Image? star1, star2, star3, star4, star5;
@@ -51,7 +50,7 @@ public sealed class DialogRate : Component
             string url = Sevice.GetAppLink("", true);
             if (url.Length > 0) App.OpenUrl(url);
             else Toast.show("There is no store page to open yet", Color.White);
-            PreferenceStore.SetInt(RatedKey, 1);
+            PreferenceStore.SetInt(StoredKeys.Rated, 1);
             return;
         }
         if (tvwRate.Exists() && tvwRate.Text == SendLabel)

@@ -9,7 +9,6 @@ namespace Game;
 /// </summary>
 public sealed class UIControl : Component
 {
-    public const string MainMenuScene = "MainMenu";
 
     public static UIControl? instane;
 
@@ -27,13 +26,13 @@ public sealed class UIControl : Component
     protected override void OnStarted()
     {
         if (PlayerManager.instane.Exists()) return;
-        if (!Scenes.IsRegistered(MainMenuScene))
+        if (!Scenes.IsRegistered(SceneNames.MainMenu))
         {
             // Only a build without the menus (a test scene) gets here; playing on beats a load that fails.
             Log.Warning("UIControl: no player data and no main menu to hand over to; staying in this scene");
             return;
         }
-        Scenes.Load(MainMenuScene);
+        Scenes.Load(SceneNames.MainMenu);
     }
 
     /// <summary>Opens the pause dialog under this root (for a scene's pause control).</summary>

@@ -12,8 +12,6 @@ public sealed class SceneFlowTests : IDisposable
 
     public SceneFlowTests()
     {
-        UiRootFixture.ClearStatics();
-        LevelLaunch.Request(null);
         MainMenuScene.Register();
         StageSelectScene.Register();
         // A stand-in play scene: the menus' side of the flow ends where it is asked for.
@@ -30,12 +28,7 @@ public sealed class SceneFlowTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        UiRootFixture.ClearStatics();
-        LevelLaunch.Request(null);
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     void Open(string scene)
     {

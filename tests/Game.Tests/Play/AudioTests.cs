@@ -16,8 +16,8 @@ public sealed class AudioTests : IDisposable
     [InlineData(0, 0, false, false)]
     public void StoredSwitchesDecideWhatPlaysAndHowTheTogglesShow(int? music, int? sound, bool musicOn, bool soundOn)
     {
-        if (music != null) PreferenceStore.SetInt(GameController.MusicKey, music.Value);
-        if (sound != null) PreferenceStore.SetInt(GameController.SoundKey, sound.Value);
+        if (music != null) PreferenceStore.SetInt(StoredKeys.Music, music.Value);
+        if (sound != null) PreferenceStore.SetInt(StoredKeys.Sound, sound.Value);
         GameController c = scene.Open(PlayScene.FirstLevel);
 
         Assert.Equal(musicOn, c.musicPlayer!.Enabled);
@@ -37,22 +37,22 @@ public sealed class AudioTests : IDisposable
         GameController c = scene.Open(PlayScene.FirstLevel);
         c.musicToggleUI!.IsOn = false;
         Assert.False(c.musicPlayer!.Enabled);
-        Assert.Equal(0, PreferenceStore.GetInt(GameController.MusicKey, 5));
+        Assert.Equal(0, PreferenceStore.GetInt(StoredKeys.Music, 5));
 
         scene.Audio.Played.Clear();
         c.musicToggleUI.IsOn = true;
         Assert.Equal(new[] { ("music_play", true) }, scene.Audio.Played);
-        Assert.Equal(1, PreferenceStore.GetInt(GameController.MusicKey));
+        Assert.Equal(1, PreferenceStore.GetInt(StoredKeys.Music));
 
         c.SetSoundActive(false);
         Assert.False(c.soundToggleUI!.IsOn);
-        Assert.Equal(0, PreferenceStore.GetInt(GameController.SoundKey, 5));
+        Assert.Equal(0, PreferenceStore.GetInt(StoredKeys.Sound, 5));
     }
 
     [Fact]
     public void TheMenusClickFollowsThePlayersSoundSwitch()
     {
-        PreferenceStore.SetInt(GameController.SoundKey, 0);
+        PreferenceStore.SetInt(StoredKeys.Sound, 0);
         var o = new Engine.SceneObject("Audio");
         var source = o.AddComponent<AudioSource>();
         var menu = o.AddComponent<AudioManager>();

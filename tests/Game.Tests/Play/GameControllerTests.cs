@@ -40,7 +40,7 @@ public sealed class GameControllerTests : IDisposable
     [InlineData("Fox")]
     public void WithoutAKnownLevelNameTheFirstCatalogueLevelOpens(string? stored)
     {
-        if (stored != null) PreferenceStore.SetString(GameController.LevelNameKey, stored);
+        if (stored != null) PreferenceStore.SetString(StoredKeys.LevelName, stored);
         scene.Open();
         Assert.Equal(PlayScene.FirstLevel, scene.Board.Name);
         Assert.True(scene.Host.HasLog("opening " + PlayScene.FirstLevel, LogLevel.Warning));

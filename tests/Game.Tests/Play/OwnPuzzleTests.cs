@@ -139,7 +139,7 @@ public sealed class OwnPuzzleTests : IDisposable
         browser.colsSlider.Value = 5;
         browser.Play();
         StepUntil(() => !browser.IsOpen);
-        Assert.Equal((9, 5), (PreferenceStore.GetInt(PictureBrowser.RowsKey), PreferenceStore.GetInt(PictureBrowser.ColumnsKey)));
+        Assert.Equal((9, 5), (PreferenceStore.GetInt(StoredKeys.OwnPuzzleRows), PreferenceStore.GetInt(StoredKeys.OwnPuzzleColumns)));
 
         browser.rowsSlider.SetQuietly(4);
         browser.colsSlider.SetQuietly(6);

@@ -25,7 +25,6 @@ public sealed class PlayScene : IDisposable
         // joining offset is rightly joined when saved play is reloaded (about 1 scatter in 80), which made
         // position checks flicker. One fixed scatter keeps every play test repeatable.
         GameRandom.ClockMilliseconds = () => 0;
-        ResetSingles();
         Engine.Audio.Output = Audio;
         foreach (string name in new[] { FirstLevel, SecondLevel })
             Templates.Register(GameController.LevelsPath + name, () => Level(cols, rows));
@@ -35,15 +34,6 @@ public sealed class PlayScene : IDisposable
             // The menu creates it in the game; it lives through scene loads.
             Player = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         }
-    }
-
-    static void ResetSingles()
-    {
-        EventManager.instance = null;
-        Pools.instane = null;
-        UIControl.instane = null;
-        PlayerManager.instane = null;
-        AudioManager.instane = null;
     }
 
     /// <summary>A level as the templates are made: a root with the board "Puzzle" and a tagged background.</summary>
@@ -63,8 +53,8 @@ public sealed class PlayScene : IDisposable
     /// <summary>Loads the play scene and runs it until the scattered pieces have landed.</summary>
     public GameController Open(string? level = null)
     {
-        if (level != null) PreferenceStore.SetString(GameController.LevelNameKey, level);
-        Scenes.Load(GameplayScene.SceneName);
+        if (level != null) PreferenceStore.SetString(StoredKeys.LevelName, level);
+        Scenes.Load(SceneNames.Gameplay);
         Host.Step();
         Settle();
         return Controller;
@@ -126,9 +116,5 @@ public sealed class PlayScene : IDisposable
     /// <summary>Lets pieces glide to the end of their movement.</summary>
     public void Settle() => Host.StepSeconds(0.5f);
 
-    public void Dispose()
-    {
-        ResetSingles();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -11,13 +11,7 @@ public sealed class DamagedFileTests : IDisposable
 {
     readonly TestHost host = new();
 
-    public DamagedFileTests() => PlayerManager.instane = null;
-
-    public void Dispose()
-    {
-        PlayerManager.instane = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     public enum Outcome { MovedAside, ReadInPart }
 

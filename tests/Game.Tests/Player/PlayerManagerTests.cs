@@ -5,18 +5,8 @@ namespace Game.Tests.Player;
 public sealed class PlayerManagerTests : IDisposable
 {
     readonly TestHost host = new();
-    readonly int maxHint = Common.maxHint;
-    readonly double timeDefault = Common.timeDefault;
 
-    public PlayerManagerTests() => PlayerManager.instane = null;
-
-    public void Dispose()
-    {
-        PlayerManager.instane = null;
-        Common.maxHint = maxHint;
-        Common.timeDefault = timeDefault;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     string SavePath => Path.Combine(host.DataPath, "temp23.dat");
 

@@ -138,14 +138,14 @@ public sealed class DialogTests : UiRootFixture
 
         Click(Child(d.Owner, "Panel/PanelRate/Star5"));
         Assert.True(host.HasLog("App: open https://maker.example/rate"));
-        Assert.Equal(1, PreferenceStore.GetInt(DialogRate.RatedKey));
+        Assert.Equal(1, PreferenceStore.GetInt(StoredKeys.Rated));
         Assert.False(d.btnClose2!.ActiveSelf);
         Assert.False(d.IsDestroyed);
 
         d.onRatePress(7);
         Assert.Equal(new[] { d.star_Selected }, new[] { d.star1, d.star2, d.star3, d.star4, d.star5 }.Select(s => s!.Sprite).Distinct());
 
-        PreferenceStore.DeleteKey(DialogRate.RatedKey);
+        PreferenceStore.DeleteKey(StoredKeys.Rated);
         d.onRatePress(2);
         Assert.Equal(new[] { d.star_Selected, d.star_Selected, d.star_Unselect, d.star_Unselect, d.star_Unselect },
             new[] { d.star1, d.star2, d.star3, d.star4, d.star5 }.Select(s => s!.Sprite));
@@ -160,7 +160,7 @@ public sealed class DialogTests : UiRootFixture
         Assert.True(caption.XMin >= icon.XMax + 4, $"caption from {caption.XMin}, icon to {icon.XMax}");
         d.addTextToFeedback("More pictures");
         Assert.Equal(" - More pictures", d.editText!.Text);
-        Assert.False(PreferenceStore.HasKey(DialogRate.RatedKey));
+        Assert.False(PreferenceStore.HasKey(StoredKeys.Rated));
 
         d.RateIt();
         host.Step();
@@ -176,7 +176,7 @@ public sealed class DialogTests : UiRootFixture
         Dialog("DialogRate").GetComponent<DialogRate>()!.onRatePress(4);
         Assert.False(host.HasLog("App: open"));
         Assert.Contains(Children("Toast"), t => t.GetComponent<Label>()!.Text.Contains("store page"));
-        Assert.Equal(1, PreferenceStore.GetInt(DialogRate.RatedKey));
+        Assert.Equal(1, PreferenceStore.GetInt(StoredKeys.Rated));
     }
 
     [Fact]

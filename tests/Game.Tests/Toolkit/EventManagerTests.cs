@@ -7,13 +7,7 @@ public sealed class EventManagerTests : IDisposable
 {
     readonly TestHost host = new();
 
-    public EventManagerTests() => EventManager.instance = null;
-
-    public void Dispose()
-    {
-        EventManager.instance = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A hearer as the game writes them: registers when enabled, removes itself when disabled.</summary>
     sealed class Hearer : Component

@@ -12,9 +12,6 @@ public sealed class PoolsAndEffectsTests : IDisposable
 
     public PoolsAndEffectsTests()
     {
-        EventManager.instance = null;
-        Pools.instane = null;
-        UIControl.instane = null;
         new SceneObject("EventManager").AddComponent<EventManager>();
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -10);
@@ -26,14 +23,7 @@ public sealed class PoolsAndEffectsTests : IDisposable
         host.Step();
     }
 
-    public void Dispose()
-    {
-        EventManager.instance = null;
-        Pools.instane = null;
-        UIControl.instane = null;
-        PlayerManager.instane = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     static SceneObject Template(string name)
     {

@@ -6,7 +6,7 @@ namespace Game.Tests.Toolkit;
 
 /// <summary>
 /// A scene as the menus build it: camera, bus, interface root over the camera, pools; the game's own
-/// templates registered. Static single instances are cleared before and after.
+/// templates registered. The host clears the game's statics before and after.
 /// </summary>
 public class UiRootFixture : IDisposable
 {
@@ -15,29 +15,13 @@ public class UiRootFixture : IDisposable
 
     public UiRootFixture(bool withPools = true)
     {
-        ClearStatics();
         Camera cam = ToolkitTemplates.BuildCamera(Color.Black);
         root = ToolkitTemplates.BuildUiRoot(cam);
         if (!withPools) SceneObject.Destroy(SceneObject.Find("Pools"));
         host.Step();
     }
 
-    public static void ClearStatics()
-    {
-        EventManager.instance = null;
-        Pools.instane = null;
-        UIControl.instane = null;
-        PlayerManager.instane = null;
-        MainActivity.instane = null;
-        LinkSettings.Current = new LinkSettings();
-        GameTime.TimeScale = 1;
-    }
-
-    public virtual void Dispose()
-    {
-        ClearStatics();
-        host.Dispose();
-    }
+    public virtual void Dispose() => host.Dispose();
 
     protected SceneObject[] Children(string name) =>
         root.Transform.Children.Select(t => t.Owner).Where(o => o.Name == name && !o.IsDestroyed).ToArray();

@@ -1,0 +1,14 @@
+namespace Game;
+
+/// <summary>Every scene's name, as loaded and as given to "--scene".</summary>
+public static class SceneNames
+{
+    public const string MainMenu = "MainMenu";
+    public const string StageSelect = "StageSelect";
+    public const string Gameplay = "Gameplay";
+
+    /// <summary>Diagnostic scenes of the executable, for the window tests and benchmarks.</summary>
+    public const string DrawTest = "DrawTest";
+    public const string WidgetGallery = "WidgetGallery";
+    public const string SpriteBenchmark = "SpriteBenchmark";
+}

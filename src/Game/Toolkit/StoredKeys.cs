@@ -1,0 +1,41 @@
+namespace Game;
+
+/// <summary>
+/// Every key the game keeps in the preference store. Players' stored files rely on these exact texts,
+/// misspellings included ("_wined"): never correct one, add a new key instead. A level's own keys start with
+/// the level's name; the placed pieces are stored under the bare name.
+/// </summary>
+public static class StoredKeys
+{
+    /// <summary>The level to open in the play scene.</summary>
+    public const string LevelName = "LevelName";
+
+    /// <summary>Where every loose piece of a level lies: level name + this.</summary>
+    public const string PositionsSuffix = "_Positions";
+    /// <summary>Hints left in a level: level name + this.</summary>
+    public const string HintsSuffix = "_hints";
+    /// <summary>Seconds left on a level's time limit: level name + this.</summary>
+    public const string TimerSuffix = "_timer";
+    /// <summary>Set to 2 once a level has been completed: level name + this.</summary>
+    public const string WinedSuffix = "_wined";
+
+    public const string Music = "MusicPlayer";
+    public const string Sound = "SoundPlayer";
+
+    /// <summary>Rows and columns last chosen on the own-puzzle screen.</summary>
+    public const string OwnPuzzleRows = "OwnPuzzleRows";
+    public const string OwnPuzzleColumns = "OwnPuzzleColumns";
+
+    /// <summary>Set once the player has rated the game with four or five stars.</summary>
+    public const string Rated = "Rated";
+
+    /// <summary>The window's size and mode, for the next run.</summary>
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowFullscreen = "WindowFullscreen";
+
+    public static string Positions(string level) => level + PositionsSuffix;
+    public static string Hints(string level) => level + HintsSuffix;
+    public static string Timer(string level) => level + TimerSuffix;
+    public static string Wined(string level) => level + WinedSuffix;
+}

@@ -1,0 +1,51 @@
+using System.Reflection;
+
+namespace Game.Tests.Toolkit;
+
+/// <summary>
+/// Players' preference files and the command line rely on these exact texts; a key "corrected" here would
+/// lose every stored value under the old spelling. Every constant needs its row.
+/// </summary>
+public sealed class StoredKeysTests
+{
+    static readonly Dictionary<string, string> Keys = new()
+    {
+        [nameof(StoredKeys.LevelName)] = "LevelName",
+        [nameof(StoredKeys.PositionsSuffix)] = "_Positions",
+        [nameof(StoredKeys.HintsSuffix)] = "_hints",
+        [nameof(StoredKeys.TimerSuffix)] = "_timer",
+        [nameof(StoredKeys.WinedSuffix)] = "_wined",
+        [nameof(StoredKeys.Music)] = "MusicPlayer",
+        [nameof(StoredKeys.Sound)] = "SoundPlayer",
+        [nameof(StoredKeys.OwnPuzzleRows)] = "OwnPuzzleRows",
+        [nameof(StoredKeys.OwnPuzzleColumns)] = "OwnPuzzleColumns",
+        [nameof(StoredKeys.Rated)] = "Rated",
+        [nameof(StoredKeys.WindowWidth)] = "WindowWidth",
+        [nameof(StoredKeys.WindowHeight)] = "WindowHeight",
+        [nameof(StoredKeys.WindowFullscreen)] = "WindowFullscreen",
+    };
+
+    static readonly Dictionary<string, string> Scenes = new()
+    {
+        [nameof(SceneNames.MainMenu)] = "MainMenu",
+        [nameof(SceneNames.StageSelect)] = "StageSelect",
+        [nameof(SceneNames.Gameplay)] = "Gameplay",
+        [nameof(SceneNames.DrawTest)] = "DrawTest",
+        [nameof(SceneNames.WidgetGallery)] = "WidgetGallery",
+        [nameof(SceneNames.SpriteBenchmark)] = "SpriteBenchmark",
+    };
+
+    static Dictionary<string, string> Constants(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral)
+            .ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue()!);
+
+    [Theory]
+    [InlineData(typeof(StoredKeys))]
+    [InlineData(typeof(SceneNames))]
+    public void EveryNameKeepsItsExactText(Type type)
+    {
+        var expected = type == typeof(StoredKeys) ? Keys : Scenes;
+        Assert.Equal(expected.OrderBy(p => p.Key), Constants(type).OrderBy(p => p.Key));
+    }
+}
