@@ -37,6 +37,11 @@ public sealed class ParticleEmitter : Renderer
     public Vector3 Direction = Vector3.UnitY;
     /// <summary>Half-angle of the cone, degrees (180: every direction).</summary>
     public float Spread = 25;
+    /// <summary>Width over height of each particle's quad: above 1 a streak, below 1 a drop.</summary>
+    public float Aspect = 1;
+    /// <summary>Each play starts as if it had already run for the longest lifetime, so the effect fills its
+    /// area at once instead of creeping in from the emitter.</summary>
+    public bool Prewarm;
     public EmitterShape Shape;
     public Vector2 ShapeSize = Vector2.One;
 
@@ -60,6 +65,16 @@ public sealed class ParticleEmitter : Renderer
         emitCarry = 0;
         if (rng == 0) rng = (uint)GameRandom.Range(1, int.MaxValue);
         Emit(Burst);
+        if (Prewarm) Simulate(LifetimeMax);
+    }
+
+    /// <summary>Runs the effect on for <paramref name="seconds"/> at once, in steps of a thirtieth of a second.</summary>
+    public void Simulate(float seconds)
+    {
+        const float step = 1 / 30f;
+        if (!float.IsFinite(seconds)) return;
+        for (float left = Math.Min(seconds, 600); left > 0; left -= step)
+            Advance(Math.Min(step, left));
     }
 
     /// <summary>Stops emitting; the flying particles finish unless <paramref name="clear"/>.</summary>
@@ -113,7 +128,11 @@ public sealed class ParticleEmitter : Renderer
     protected override void OnUpdate()
     {
         float dt = UnscaledTime ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime;
-        if (dt <= 0) return;
+        if (dt > 0) Advance(dt);
+    }
+
+    void Advance(float dt)
+    {
         if (playing)
         {
             playTime += dt;
@@ -150,7 +169,8 @@ public sealed class ParticleEmitter : Renderer
             for (int i = 0; i < count; i++)
             {
                 ref var p = ref particles[i];
-                var half = new Vector3(p.Size * 0.71f, p.Size * 0.71f, 0);   // covers any rotation of the quad
+                float r = p.Size * 0.5f * MathF.Sqrt(Aspect * Aspect + 1);   // covers any rotation of the quad
+                var half = new Vector3(r, r, 0);
                 box.Encapsulate(p.Position - half);
                 box.Encapsulate(p.Position + half);
             }
@@ -168,8 +188,9 @@ public sealed class ParticleEmitter : Renderer
             ref var p = ref particles[i];
             float h = p.Size * 0.5f;
             float a = p.Rotation * (MathF.PI / 180f);
-            var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * h;
-            var ay = new Vector2(-ax.Y, ax.X);
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var ax = along * (h * Aspect);
+            var ay = new Vector2(-along.Y, along.X) * h;
             var c = new Vector2(p.Position.X, p.Position.Y);
             var col = p.Tint * Color.Lerp(Color.White, EndColor, p.Age / p.Lifetime) * tint;
             list.AddQuad(tex, src, c - ax - ay, c + ax - ay, c + ax + ay, c - ax + ay, col);

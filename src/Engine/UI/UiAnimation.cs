@@ -30,6 +30,9 @@ public sealed class UiAnimation : Component
     /// <summary>Called whenever a clip finishes (after its own completion callback).</summary>
     public UiEvent OnFinished { get; set; } = new();
 
+    /// <summary>Further clips, found by name with <see cref="FindClip"/> (a panel's own show and hide clips).</summary>
+    public List<UiAnimationClip> Clips { get; set; } = new();
+
     public bool IsPlaying => playing != null;
     public UiAnimationClip? Playing => playing;
 
@@ -79,6 +82,38 @@ public sealed class UiAnimation : Component
         if (playing == null) return;
         if (complete) { Apply(playing, playing.Duration); Complete(); }
         else Finish(false);
+    }
+
+    /// <summary>The clip of that name among <see cref="Clips"/>, the clip, the show and the hide clip; null when none.</summary>
+    public UiAnimationClip? FindClip(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        foreach (var c in Clips)
+            if (c != null && c.Name == name) return c;
+        foreach (var c in new[] { Clip, ShowClip, HideClip })
+            if (c != null && c.Name == name) return c;
+        return null;
+    }
+
+    /// <summary>
+    /// Poses the object as <paramref name="clip"/> has it <paramref name="time"/> seconds in (clamped to the
+    /// clip), from the resting pose, without playing it: for callers that step a clip on their own clock.
+    /// A clip this component is playing stops.
+    /// </summary>
+    public void Sample(UiAnimationClip clip, float time)
+    {
+        Finish(false);
+        TakeRest();
+        float t = Math.Clamp(time, 0, clip.Duration);
+        Apply(clip, t);
+        if (t >= clip.Duration) atRest = IsAtRest();
+    }
+
+    /// <summary>Puts the object back in its resting pose (scale, place and opacity).</summary>
+    public void Rest()
+    {
+        Finish(false);
+        if (!atRest) Restore();
     }
 
     protected override void OnEnabled()

@@ -42,9 +42,7 @@ public static class MainMenuScene
         services.AddComponent<ExitApp>();
         NativeShareScript share = services.AddComponent<NativeShareScript>();
 
-        Image bg = UiParts.Image("Background", ui, Vector2.Zero, UiParts.Art("menu_background"));
-        bg.RaycastTarget = false;
-        bg.Owner.AddComponent<CoverImage>().image = bg;
+        MenuDecorations.Backdrop(cam);
 
         Image dino = UiParts.Image("Dino", ui, new Vector2(260, 260), UiParts.Art("character_dino"));
         UiParts.Pin(dino.RectTransform, new Vector2(0, 0), new Vector2(30, 110));
@@ -103,6 +101,7 @@ public static class MainMenuScene
         UiParts.Pin(version.RectTransform, new Vector2(1, 0), new Vector2(-14, 8));
 
         share.CanvasShareObj = BuildShareBanner(ui);
+        MenuDecorations.MainMenu(ui);
     }
 
     /// <summary>The banner that is in the shared picture: the game's name and a challenge.</summary>

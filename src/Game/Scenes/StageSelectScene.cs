@@ -39,13 +39,7 @@ public static class StageSelectScene
         UIControl root = ToolkitTemplates.BuildUiRoot(cam);
         Transform ui = root.Transform;
 
-        Image bg = UiParts.Image("Background", ui, Vector2.Zero, UiParts.Art("menu_background"));
-        bg.RaycastTarget = false;
-        bg.Owner.AddComponent<CoverImage>().image = bg;
-        Image shade = UiParts.Image("Shade", ui, Vector2.Zero, null);
-        shade.RectTransform.Stretch(-4, -4, -4, -4);
-        shade.Color = new Color(0.1f, 0.2f, 0.1f, 0.25f);
-        shade.RaycastTarget = false;
+        MenuDecorations.Backdrop(cam, new Color(0.1f, 0.2f, 0.1f, 0.25f));
 
         // The scrolling grid sits under the top bar so the ribbon never covers a tile.
         SceneObject scroll = UiParts.Node("Scroll", ui, Vector2.Zero);
@@ -92,6 +86,7 @@ public static class StageSelectScene
         back.OnClick.AddListener(manager.back);
 
         new SceneObject("Back").AddComponent<Back>();
+        MenuDecorations.StageSelect(ui);
     }
 
     static SceneObject BuildRow()

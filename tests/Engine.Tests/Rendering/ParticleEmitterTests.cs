@@ -69,6 +69,26 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void A_prewarmed_effect_is_full_at_once_and_a_long_quad_keeps_its_shape_when_turned()
+    {
+        using var host = new TestHost();
+        new SceneObject("cam").AddComponent<Camera>();
+        var ps = Emitter(p =>
+        {
+            p.EmissionRate = 20; p.LifetimeMin = p.LifetimeMax = 2; p.MaxParticles = 1000; p.Prewarm = true;
+            p.SpeedMin = p.SpeedMax = 0; p.SizeMin = p.SizeMax = 1; p.Aspect = 4; p.RotationMin = p.RotationMax = 90;
+        });
+        Assert.InRange(ps.ParticleCount, 38, 40);   // two seconds' worth, as a running effect holds
+        host.Step();
+        var q = EngineHost.DrawList.Items.OfType<QuadItem>().First();
+        // Turned a quarter: four units tall, one across.
+        Assert.Equal(4, Vector2.Distance(q.BottomLeft, q.BottomRight), 3);
+        Assert.Equal(1, Vector2.Distance(q.BottomRight, q.TopRight), 3);
+        Assert.Equal(0, q.BottomRight.X - q.BottomLeft.X, 3);
+        Assert.True(ps.Bounds.Size.Y >= 4);
+    }
+
+    [Fact]
     public void Deactivating_clears_and_showing_again_plays_from_the_start()
     {
         using var host = new TestHost();
