@@ -24,5 +24,6 @@ public static class GameStatics
         GameController.oldPointerPosition = default;
         Sevice.isDialogRateShow = false;
         Sevice.isDialogRankingShow = false;
+        CPanel.uiAnimation = 0;
     }
 }

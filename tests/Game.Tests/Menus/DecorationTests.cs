@@ -8,7 +8,7 @@ namespace Game.Tests.Menus;
 public sealed class DecorationTests : IDisposable
 {
     readonly TestHost host = new();
-    readonly int countBefore = CPanel.uiAnimation;
+    readonly int countBefore = CPanel.uiAnimation;   // 0 after the host's reset; kept so the checks read as "back to before"
 
     public DecorationTests() => GameTime.TimeScale = 1;
 
