@@ -11,8 +11,6 @@ public sealed class Sevice : Component
     public const string ios_AppID = "";
     public const string AndroidStoreLink = "market://details?id=";
 
-    public static bool isDialogRateShow, isDialogRankingShow;   // kept for older builds; not read
-
     public static string GetAppLink(string? packageName, bool native) => GetAppLink(App.Platform, packageName, native);
 
     public static string GetAppLink(AppPlatform platform, string? packageName, bool native)

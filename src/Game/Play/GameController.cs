@@ -40,7 +40,6 @@ public sealed partial class GameController : Component
     public bool gameFinished;
     public int remainingHints;
     public Color backgroundColor;
-    public static Vector3 oldPointerPosition;
     /// <summary>The own-picture screen: Escape closes it rather than pausing.</summary>
     public PictureBrowser? pictureBrowser;
 
@@ -261,7 +260,6 @@ public sealed partial class GameController : Component
         // beyond the view, so it stops at the window's edge.
         screen = new Vector3(Math.Clamp(screen.X, 0, Screen.Width), Math.Clamp(screen.Y, 0, Screen.Height), 0);
         Vector3 world = _camera != null ? _camera.ScreenToWorldPoint(screen) : screen;
-        oldPointerPosition = world;
         return world;
     }
 

@@ -1,40 +1,22 @@
 namespace Game;
 
-/// <summary>
-/// Game-wide constants and a few switches. Several are kept only because the save file and older builds
-/// carry them; those marked unused are read nowhere.
-/// </summary>
+/// <summary>Game-wide constants and a few switches: the level catalogue and what a new level entry starts with.</summary>
 public static class Common
 {
-    public static int maxTimePopupAdsSecond = 20;   // unused
-    public static double hintRewand = 0;            // unused
-    public static double timeRewand = 0;            // unused
-
     /// <summary>Seconds a new level entry starts with.</summary>
     public static double timeDefault;
 
     /// <summary>Hints a new level entry starts with.</summary>
     public static int maxHint;
 
-    public static int maxHintDebug = 50;            // unused
-    public static bool isShowingDialogConfirm = false;   // unused
-    public const string FORMATNUMBER = "#,#";       // unused
-    public const string parent = "Canvas";          // unused
-
     /// <summary>Placeholder tiles shown after the real levels on the level selection.</summary>
     public static int NumberOfComingsoon;
-
-    public static int Type_Hint = 1;                // unused
-    public static int Type_Time = 2;                // unused
 
     /// <summary>Where the level grid starts vertically on the level selection.</summary>
     public static float GridMoveCurrent;
 
     /// <summary>Turns on the developer listing of level boards when the catalogue is completed.</summary>
     public static bool isDebug;
-
-    public static bool isShowAds = true;            // unused
-    public static bool isShowName = true;           // unused
 
     static Common() => ResetSwitches();
 

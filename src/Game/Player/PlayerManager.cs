@@ -12,9 +12,6 @@ public sealed class PlayerManager : Component
 {
     public static PlayerManager? instane;
 
-    /// <summary>Seconds counter kept for older builds; nothing reads it.</summary>
-    public static int timeAds;
-
     public string dataFileName = "temp23.dat";
 
     PlayerObject player = new();
@@ -120,12 +117,7 @@ public sealed class PlayerManager : Component
     /// <summary>Puts the promoted apps in a random order, each order equally likely.</summary>
     public void ShuffleListAPP()
     {
-        List<PlayerData.App> list = appdata.listApp;
-        for (int i = 0; i < list.Count; i++)
-        {
-            int j = GameRandom.Range(i, list.Count);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
+        appdata.listApp.Shuffle();
     }
 
     /// <summary>Developer listing: one log line with the name of every level board among the content files.</summary>

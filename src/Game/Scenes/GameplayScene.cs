@@ -26,7 +26,6 @@ public static class GameplayScene
     static readonly Vector2 RoundSize = new(84, 84);
     const float RoundGap = 12;
     static readonly Vector2 TimerSize = new(180, 64);
-    static readonly Vector2 PanelSize = new(560, 440);
     static readonly Vector2 PanelButton = new(320, 78);
     const float PanelButtonTop = -130;
     const float PanelButtonStep = 94;

@@ -20,10 +20,6 @@ public static class GameStatics
         LinkSettings.Reset();
         LevelLaunch.Request(null);
         Common.ResetSwitches();
-        PlayerManager.timeAds = 0;
-        GameController.oldPointerPosition = default;
-        Sevice.isDialogRateShow = false;
-        Sevice.isDialogRankingShow = false;
         CPanel.uiAnimation = 0;
     }
 }

@@ -10,9 +10,6 @@ namespace Game;
 /// </summary>
 public sealed class TouchEffects : Component
 {
-    public float time;
-    public float timeTemp;
-    public bool isTouch;
     public SceneObject? touchEffectPrelad;
 
     [NoCopy] Vector2 lastMouse;
@@ -31,8 +28,6 @@ public sealed class TouchEffects : Component
         }
         lastMouse = Input.MousePosition;
         if (screen == null) return;
-        isTouch = true;
-        time += GameTime.UnscaledDeltaTime;
         Camera? cam = Camera.Main;
         Vector3 world = cam != null ? cam.ScreenToWorldPoint(new Vector3(screen.Value, 0)) : new Vector3(screen.Value, 0);
         TouchSwamp(new Vector3(world.X, world.Y, -5));
