@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Window;
@@ -6,7 +7,8 @@ namespace Engine.Window;
 /// <summary>
 /// The desktop window and its loop: each frame it hands the input to the engine, runs the engine's frame,
 /// draws the frame's draw list and feeds the sound. Closing the window runs the engine's quit path
-/// (components told, preferences written) before the window goes.
+/// (components told, preferences written) before the window goes; so do SIGTERM (a desktop logging out)
+/// and SIGINT (Ctrl+C in a terminal). A second such signal ends the process at once.
 /// </summary>
 public sealed class GameWindow
 {
@@ -14,7 +16,7 @@ public sealed class GameWindow
 
     private readonly WindowSettings settings;
     private readonly List<(string Path, int SuperSize)> captures = new();
-    private bool closeRequested;
+    private volatile bool closeRequested;
     private bool focused = true;
 
     public GameWindow(WindowSettings settings) => this.settings = settings;
@@ -48,6 +50,7 @@ public sealed class GameWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
+        FitToMonitor(width, height);
         Raylib.SetTargetFPS(settings.TargetFps);
         SetIcon();
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -65,6 +68,8 @@ public sealed class GameWindow
         }
         var input = new WindowInput();
         int exitCode = 0;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         try
         {
             while (true)
@@ -95,6 +100,7 @@ public sealed class GameWindow
         {
             RememberSize();
             EngineHost.Quit();
+            BackgroundWrites.WaitIdle();
             Audio.Output = null;
             App.Services = null;
             audio?.Dispose();
@@ -114,6 +120,28 @@ public sealed class GameWindow
         if (w < 320 || w > 16384) w = DefaultWidth;
         if (h < 200 || h > 16384) h = DefaultHeight;
         return (w, h, full);
+    }
+
+    // Comes on the runtime's signal thread: the loop sees the flag after its current frame and quits the
+    // normal way, saving the state of play. If it is still running at a second signal, it is stuck: let go.
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        if (closeRequested) return;
+        context.Cancel = true;
+        closeRequested = true;
+        Log.Info($"Window: {context.Signal} received, quitting");
+    }
+
+    // A size remembered from a bigger monitor (or written by hand) would open a window past the screen's edges.
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return;
+        int w = Math.Max(320, Math.Min(width, mw)), h = Math.Max(200, Math.Min(height, mh));
+        Log.Info($"Window: {width}x{height} does not fit the {mw}x{mh} screen; opened at {w}x{h}");
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(0, 0);
     }
 
     private void RememberSize()

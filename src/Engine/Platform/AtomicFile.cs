@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Replacing a file so that a crash at any moment leaves either the old or the new content, never a mix:
 /// write a temp file beside it, push it to the disk, rename it over the old one. Used for the preferences
-/// and for any save file of the game.
+/// and for any save file of the game. The temp file is created fresh, so a link planted at its name is
+/// never followed. A failure is logged and reported to <see cref="FileProblems"/>, and the old file stays.
 /// </summary>
 public static partial class AtomicFile
 {
@@ -21,19 +22,21 @@ public static partial class AtomicFile
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (FileStream stream = SafeFile.CreateFresh(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
             if (!string.IsNullOrEmpty(folder)) SyncFolder(folder);
+            FileProblems.WriteSucceeded(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Cannot write {path}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception) { /* nothing more to do: the old file is intact */ }
+            if (!FileProblems.IsFailing(path)) Log.Error($"Cannot write {path}: {e.Message}");
+            FileProblems.WriteFailed(path, e.Message);
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* nothing more to do: the old file is intact */ }
             return false;
         }
     }

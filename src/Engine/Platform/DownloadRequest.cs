@@ -229,28 +229,12 @@ public sealed class DownloadRequest : IYieldInstruction
 
     static Outcome ReadFile(string path, long max)
     {
-        try
-        {
-            if (Directory.Exists(path)) return new Outcome(null, $"\"{path}\" is a folder", 0);
-            var info = new FileInfo(path);
-            if (!info.Exists) return new Outcome(null, $"file not found: {path}", 0);
-            if (info.Length > max) return new Outcome(null, TooLarge(max), 0);
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var into = new MemoryStream();
-            byte[] buffer = new byte[81920];
-            int n;
-            while ((n = stream.Read(buffer)) > 0)
-            {
-                // The file may have grown since it was measured.
-                if (into.Length + n > max) return new Outcome(null, TooLarge(max), 0);
-                into.Write(buffer, 0, n);
-            }
-            return new Outcome(into.ToArray(), null, 0);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return new Outcome(null, e.Message, 0);
-        }
+        if (Directory.Exists(path)) return new Outcome(null, $"\"{path}\" is a folder", 0);
+        if (!File.Exists(path)) return new Outcome(null, $"file not found: {path}", 0);
+        // Only a regular file, and only as much as allowed: a pipe or a device never ends.
+        byte[]? bytes = SafeFile.ReadRegular(path, max, out string? problem);
+        return bytes != null ? new Outcome(bytes, null, 0)
+            : new Outcome(null, problem != null && problem.StartsWith("it is larger", StringComparison.Ordinal) ? TooLarge(max) : $"{path}: {problem}", 0);
     }
 
     /// <summary>"file:///a/b%20c.png" → "/a/b c.png". Only local, absolute paths; "?" and "#" are part of

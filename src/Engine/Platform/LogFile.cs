@@ -3,18 +3,23 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// The log's copy on disk: "log.txt" in the data folder, emptied when the game starts so it holds just
-/// the last run. Off until the game turns it on, so tests and tools never write into the player's folder.
-/// Each line goes to the disk at once: after a crash the file ends with the last line written.
+/// The log's copy on disk: "log.txt" in the data folder, started afresh when the game starts, with the
+/// previous one kept as "log.1.txt". A log that grows past <see cref="MaxBytes"/> moves to "log.1.txt" in
+/// turn, so the two never take more than twice that. The file is created new, so a link planted at its
+/// name is not followed. Off until the game turns it on, so tests and tools never write into the player's
+/// folder. Each line goes to the disk at once: after a crash the file ends with the last line written.
 /// </summary>
 internal static class LogFile
 {
     public const string FileName = "log.txt";
+    public const string PreviousFileName = "log.1.txt";
+    public const long MaxBytes = 4 * 1024 * 1024;
 
     static readonly object gate = new();
     static bool enabled;
     static StreamWriter? writer;
     static bool failed;
+    static long written;
 
     static LogFile()
     {
@@ -49,6 +54,13 @@ internal static class LogFile
             try
             {
                 writer!.WriteLine(line);
+                written += line.Length + 1;
+                if (written > MaxBytes)
+                {
+                    writer.WriteLine("[I] the log goes on in a fresh " + FileName + "; this part is kept as " + PreviousFileName);
+                    CloseLocked();
+                    OpenLocked();
+                }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
@@ -61,8 +73,13 @@ internal static class LogFile
     {
         try
         {
-            var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            string path = FilePath;
+            var info = new FileInfo(path);
+            if (info.Exists || info.LinkTarget != null)
+                File.Move(path, System.IO.Path.Combine(DataFolder.Path, PreviousFileName), overwrite: true);
+            FileStream stream = SafeFile.CreateFresh(path);
             writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            written = 0;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

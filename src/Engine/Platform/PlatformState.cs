@@ -6,6 +6,9 @@ internal static class PlatformState
     /// <summary>Forgets all platform state and points the data folder at <paramref name="dataFolder"/>.</summary>
     internal static void Reset(string? dataFolder)
     {
+        // A write still under way belongs to the previous test's folder: let it finish there.
+        BackgroundWrites.WaitIdle();
+        FileProblems.Reset();
         LogFile.Reset();
         PreferenceStore.Unload();
         Resources.Reset();

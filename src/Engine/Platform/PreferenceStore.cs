@@ -13,15 +13,18 @@ namespace Engine;
 public static class PreferenceStore
 {
     public const string FileName = "prefs.json";
-    internal const string BadSuffix = ".bad";
 
-    enum Kind { Int, Float, Text }
+    internal enum Kind { Int, Float, Text }
 
-    readonly record struct Entry(Kind Kind, int Int, float Float, string Text);
+    internal readonly record struct Entry(Kind Kind, int Int, float Float, string Text);
 
     static readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     static string? loadedFrom;
     static bool dirty;
+    static volatile bool lastWriteFailed;
+
+    /// <summary>Larger than any real preference file by far; a bigger one is kept aside unread.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     static PreferenceStore()
     {
@@ -69,9 +72,29 @@ public static class PreferenceStore
     /// <summary>Writes the changes since the last flush; a failure is logged and the changes stay pending.</summary>
     public static void Flush()
     {
-        if (loadedFrom == null || !dirty) return;
+        // A background write still waiting must not land after this one.
+        BackgroundWrites.WaitIdle();
+        if (loadedFrom == null || (!dirty && !lastWriteFailed)) return;
         string path = System.IO.Path.Combine(loadedFrom, FileName);
-        if (AtomicFile.TryWrite(path, Serialize())) dirty = false;
+        if (AtomicFile.TryWrite(path, Serialize()))
+        {
+            dirty = false;
+            lastWriteFailed = false;
+        }
+    }
+
+    /// <summary>
+    /// Like <see cref="Flush"/>, but the file is written off the main thread from a snapshot taken now; a
+    /// failed write leaves the changes pending for the next flush.
+    /// </summary>
+    public static void FlushInBackground()
+    {
+        if (loadedFrom == null || (!dirty && !lastWriteFailed)) return;
+        string path = System.IO.Path.Combine(loadedFrom, FileName);
+        byte[] snapshot = Serialize();
+        dirty = false;
+        lastWriteFailed = false;
+        BackgroundWrites.Write(path, snapshot, ok => { if (!ok) lastWriteFailed = true; });
     }
 
     /// <summary>Forgets what is in memory (unflushed changes included); the next access reads the file again.</summary>
@@ -80,6 +103,7 @@ public static class PreferenceStore
         entries.Clear();
         loadedFrom = null;
         dirty = false;
+        lastWriteFailed = false;
     }
 
     static bool TryGet(string key, Kind kind, out Entry entry)
@@ -111,80 +135,85 @@ public static class PreferenceStore
         string path = System.IO.Path.Combine(folder, FileName);
         // A temp file left by a crash before its rename was never committed: the real file is the truth.
         AtomicFile.DeleteLeftover(path);
-        if (!File.Exists(path)) return;
-        string? problem;
-        try
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget == null) return;
+        byte[]? bytes = SafeFile.ReadRegular(path, MaxFileBytes, out string? failure);
+        if (bytes == null)
         {
-            problem = Parse(File.ReadAllBytes(path), entries);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable for now (permissions, a locked disk): keep the file where it is, start empty.
-            Log.Error($"PreferenceStore: cannot read {path}: {e.Message}");
+            // Unusable as it stands (a pipe, a device, far too large, unreadable): kept aside whole, so the
+            // next flush cannot replace what the player had.
+            string? kept = SafeFile.KeepDamaged(path, move: true);
+            Log.Error($"PreferenceStore: {path} cannot be read ({failure})" + (kept != null ? $"; kept as {kept}" : "") + ", starting with empty preferences");
+            FileProblems.ReadFailed(path, kept != null ? "kept as " + System.IO.Path.GetFileName(kept) : failure ?? "");
             return;
         }
-        if (problem == null) return;
-        entries.Clear();
-        string bad = path + BadSuffix;
-        try
-        {
-            File.Move(path, bad, overwrite: true);
-            Log.Warning($"PreferenceStore: {path} is unreadable ({problem}); moved aside as {bad}, starting with empty preferences");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"PreferenceStore: {path} is unreadable ({problem}) and could not be moved aside: {e.Message}");
-        }
+        var tally = new WarningTally("PreferenceStore: " + path);
+        Parse(bytes, entries, tally);
+        if (tally.Total == 0) return;
+        tally.Flush();
+        // Read as far as it is sound; the file as it was stays beside it for whoever wants to look.
+        string? copy = SafeFile.KeepDamaged(path, move: false);
+        if (copy != null) Log.Warning($"PreferenceStore: {path} was read in part; the file as it was is kept as {copy}");
+        FileProblems.ReadFailed(path, copy != null ? "read in part, kept as " + System.IO.Path.GetFileName(copy) : "read in part");
     }
 
-    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong with them, or null.</summary>
-    static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> from the file's bytes as far as they are sound: a value of the wrong
+    /// kind costs its key alone, and a file that breaks off keeps everything before the break. What was
+    /// passed over is counted in <paramref name="tally"/>.
+    /// </summary>
+    internal static void Parse(byte[] bytes, Dictionary<string, Entry> into, WarningTally tally)
     {
-        JsonDocument doc;
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 });
         try
         {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            return "not JSON: " + e.Message;
-        }
-        using (doc)
-        {
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
-            foreach (JsonProperty section in root.EnumerateObject())
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                Kind kind;
-                switch (section.Name)
+                tally.Add("not a JSON object", bytes.Length == 0 ? "an empty file" : reader.TokenType.ToString());
+                return;
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string section = reader.GetString() ?? "";
+                reader.Read();
+                Kind? kind = section switch { "ints" => Kind.Int, "floats" => Kind.Float, "strings" => Kind.Text, _ => null };
+                if (kind == null || reader.TokenType != JsonTokenType.StartObject)
                 {
-                    case "ints": kind = Kind.Int; break;
-                    case "floats": kind = Kind.Float; break;
-                    case "strings": kind = Kind.Text; break;
-                    default: continue;   // written by a later version: not ours to judge
+                    // A section of a later version is not ours to judge; one of ours that is no object is lost.
+                    if (kind != null) tally.Add("a section is not an object", "\"" + section + "\"");
+                    reader.Skip();
+                    continue;
                 }
-                if (section.Value.ValueKind != JsonValueKind.Object) return $"\"{section.Name}\" is not an object";
-                foreach (JsonProperty p in section.Value.EnumerateObject())
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    Entry? e = ReadValue(kind, p.Value);
-                    if (e == null) return $"\"{section.Name}\".\"{p.Name}\" is not a valid value";
-                    into[p.Name] = e.Value;
+                    string key = reader.GetString() ?? "";
+                    reader.Read();
+                    Entry? e = ReadValue(kind.Value, ref reader);
+                    if (e == null) tally.Add($"a value in \"{section}\" is not valid; its key is left out", "\"" + key + "\"");
+                    else into[key] = e.Value;
                 }
             }
         }
-        return null;
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            tally.Add("the file breaks off or stops being JSON; what came before is kept", e.Message);
+        }
     }
 
-    static Entry? ReadValue(Kind kind, JsonElement v)
+    static Entry? ReadValue(Kind kind, ref Utf8JsonReader v)
     {
+        if (v.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+        {
+            v.Skip();
+            return null;
+        }
         switch (kind)
         {
             case Kind.Int:
-                return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? new Entry(Kind.Int, i, 0, "") : null;
+                return v.TokenType == JsonTokenType.Number && v.TryGetInt32(out int i) ? new Entry(Kind.Int, i, 0, "") : null;
             case Kind.Float:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f))
+                if (v.TokenType == JsonTokenType.Number && v.TryGetSingle(out float f) && float.IsFinite(f))
                     return new Entry(Kind.Float, 0, f, "");
-                if (v.ValueKind == JsonValueKind.String)
+                if (v.TokenType == JsonTokenType.String)
                 {
                     // JSON has no literal for these, so they are kept as words.
                     switch (v.GetString())
@@ -196,7 +225,7 @@ public static class PreferenceStore
                 }
                 return null;
             default:
-                return v.ValueKind == JsonValueKind.String ? new Entry(Kind.Text, 0, 0, v.GetString() ?? "") : null;
+                return v.TokenType == JsonTokenType.String ? new Entry(Kind.Text, 0, 0, v.GetString() ?? "") : null;
         }
     }
 

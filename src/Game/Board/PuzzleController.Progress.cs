@@ -55,6 +55,7 @@ public sealed partial class PuzzleController
         }
         if (pieces == null) return;
 
+        var skipped = new WarningTally("Skipped saved entries of " + _saveKey);
         var listedInPlace = new bool[pieces.Length];
         string placed = PreferenceStore.GetString(_saveKey);
         foreach (Range range in PartsBeforeBars(placed))
@@ -62,12 +63,12 @@ public sealed partial class PuzzleController
             ReadOnlySpan<char> part = placed.AsSpan(range);
             if (!ProgressText.TryParseId(part, out int id) || id >= pieces.Length)
             {
-                SkipEntry(_saveKey, part, "not a piece of this board");
+                skipped.Add("not a piece of this board", Quoted(part));
                 continue;
             }
             if (listedInPlace[id])
             {
-                SkipEntry(_saveKey, part, "listed twice");
+                skipped.Add("listed twice", Quoted(part));
                 continue;
             }
             listedInPlace[id] = true;
@@ -75,7 +76,11 @@ public sealed partial class PuzzleController
         }
 
         string positionsKey = StoredKeys.Positions(_saveKey);
-        if (!enablePositionSaving || !PreferenceStore.HasKey(positionsKey)) return;
+        if (!enablePositionSaving || !PreferenceStore.HasKey(positionsKey))
+        {
+            skipped.Flush();
+            return;
+        }
 
         var placedLoose = new bool[pieces.Length];
         string positions = PreferenceStore.GetString(positionsKey);
@@ -84,17 +89,23 @@ public sealed partial class PuzzleController
             ReadOnlySpan<char> part = positions.AsSpan(range);
             if (!TryReadPosition(part, out int id, out Vector3 position, out float angle))
             {
-                SkipEntry(positionsKey, part, "not an id and four numbers");
+                skipped.Add("a position that is not an id and four numbers", Quoted(part));
                 continue;
             }
             if (id >= pieces.Length)
             {
-                SkipEntry(positionsKey, part, "not a piece of this board");
+                skipped.Add("a position of no piece of this board", Quoted(part));
                 continue;
             }
             if (placedLoose[id] || listedInPlace[id])
             {
-                SkipEntry(positionsKey, part, listedInPlace[id] ? "the piece is saved as in place" : "listed twice");
+                skipped.Add(listedInPlace[id] ? "a position of a piece saved as in place" : "a position listed twice", Quoted(part));
+                continue;
+            }
+            if (!OnTable(position))
+            {
+                // Out of sight and out of reach: the piece is scattered again with the unaccounted ones.
+                skipped.Add("a position far off the table", Quoted(part));
                 continue;
             }
             placedLoose[id] = true;
@@ -108,6 +119,7 @@ public sealed partial class PuzzleController
             }
         }
         currentPiece = -1;
+        skipped.Flush();
         ScatterUnaccounted(_saveKey, listedInPlace, placedLoose);
         CallLater(TryToClampAllGroups, RegroupDelay);
     }
@@ -180,9 +192,19 @@ public sealed partial class PuzzleController
             && ProgressText.TryParseFloat(entry[fields[4]], out angle);
     }
 
-    static void SkipEntry(string key, ReadOnlySpan<char> entry, string why)
+    static string Quoted(ReadOnlySpan<char> entry) => "\"" + (entry.Length > 48 ? string.Concat(entry[..48], "...") : entry.ToString()) + "\"";
+
+    /// <summary>Whether a saved place lies where a player could have left a piece: over the picture, its side
+    /// areas, or well beyond them, at a depth near the board's.</summary>
+    bool OnTable(Vector3 position)
     {
-        string shown = entry.Length > 48 ? string.Concat(entry[..48], "...") : entry.ToString();
-        Log.Warning("Skipped a saved entry of " + key + " (" + why + "): \"" + shown + "\"");
+        Vector3 c = puzzleBounds.Center, e = puzzleBounds.Extents;
+        float side = MathF.Max(MathF.Abs(horizontalAreaOffset.X) + horizontalAreasSize.X, MathF.Abs(verticalAreaOffset.X) + verticalAreasSize.X);
+        float above = MathF.Max(MathF.Abs(horizontalAreaOffset.Y) + horizontalAreasSize.Y, MathF.Abs(verticalAreaOffset.Y) + verticalAreasSize.Y);
+        float reachX = 3 * MathF.Max(e.X, e.Y) + side + maxPieceSize.X;
+        float reachY = 3 * MathF.Max(e.X, e.Y) + above + maxPieceSize.Y;
+        const float DepthReach = 100;
+        return MathF.Abs(position.X - c.X) <= reachX && MathF.Abs(position.Y - c.Y) <= reachY
+            && MathF.Abs(position.Z - Board.Position.Z) <= DepthReach;
     }
 }

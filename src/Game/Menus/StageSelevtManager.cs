@@ -36,8 +36,10 @@ public sealed class StageSelevtManager : Component
         RectTransform.Of(grid).AnchoredPosition = new Vector2(0, Common.GridMoveCurrent);
         int count = 0;
         Transform? row = null;
+        // Entries the game does not know (an older catalogue's, or thousands in a damaged file) stay in the
+        // save file but get no tile: only the catalogue's levels can be played.
         IEnumerable<string> names = PlayerManager.instane.Exists()
-            ? PlayerManager.instane.Player.levels.Values.Where(l => l != null).Select(l => l.namescene).ToList()
+            ? PlayerManager.instane.Player.levels.Values.Where(l => l != null && Common.LevelNames.Contains(l.namescene)).Select(l => l.namescene).ToList()
             : Enumerable.Empty<string>();
         foreach (string name in names) row = AddTile(name, ref count, row);
         for (int i = 0; i < Common.NumberOfComingsoon; i++)

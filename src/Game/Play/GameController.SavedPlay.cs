@@ -30,7 +30,11 @@ public sealed partial class GameController
     /// <summary>Sends one loose piece home. Hints are not counted down; a stored count of 0 gives none.</summary>
     public void ShowHint()
     {
-        if (remainingHints != 0 && puzzle.Exists()) puzzle.ReturnPiece(-1, -1);
+        if (remainingHints != 0 && puzzle.Exists())
+        {
+            puzzle.ReturnPiece(-1, -1);
+            NoteBoardChanged();
+        }
         if (soundPlayer != null && soundPlayer.Enabled) PlaySound(soundAssemble);
     }
 
@@ -60,6 +64,10 @@ public sealed partial class GameController
     {
         if (!puzzle.Exists()) return;
         string name = puzzle.Name;
+        // A tile that shows progress with no saved board behind it: the board was lost (a damaged or
+        // removed preference file), not the progress, so saves of this visit never lower the tile.
+        boardStateLost = !PreferenceStore.HasKey(name) && PlayerManager.instane.Exists() && PlayerManager.instane.CompletionOf(name) > 0;
+        if (boardStateLost) Log.Warning("The saved board of " + name + " is missing; its recorded completion is kept until play passes it");
         puzzle.LoadProgress(name);
         if (PreferenceStore.HasKey(StoredKeys.Hints(name)))
         {
@@ -86,25 +94,63 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Writes the state of play: the level's progress in the save file, the board's positions, the hints and the time left.</summary>
-    public void Save()
+    /// <summary>Writes the state of play: the board's positions, the hints and the time left, then the
+    /// level's progress in the save file.</summary>
+    public void Save() => WriteState(inBackground: false);
+
+    /// <summary>
+    /// Saves now, unless a piece is in the hand: then the save waits for its drop. The files are written
+    /// off the main thread from a snapshot, so play goes on while they reach the disk.
+    /// </summary>
+    public void Autosave()
+    {
+        if (!puzzle.Exists() || puzzle.GetCurrentPiece() != null)
+        {
+            boardChanged = true;
+            return;
+        }
+        boardChanged = false;
+        lastAutosave = GameTime.UnscaledTime;
+        WriteState(inBackground: true);
+    }
+
+    void NoteBoardChanged() => boardChanged = true;
+
+    // At most one autosave every few seconds while the player goes on changing the board.
+    void AutosaveIfDue()
+    {
+        if (boardChanged && GameTime.UnscaledTime - lastAutosave >= autosaveInterval) Autosave();
+    }
+
+    void WriteState(bool inBackground)
     {
         if (!puzzle.Exists()) return;
         string name = puzzle.Name;
-        if (puzzle.movedPieces != null && puzzle.pieces != null)
-        {
-            // An own picture has no tile to fill: its play lives in the board's saved positions alone.
-            if (PlayerManager.instane.Exists())
-            {
-                if (PlayerManager.instane.hasLevel(name))
-                    PlayerManager.instane.setCompleteLevel(name, puzzle.movedPieces.Count, puzzle.pieces.Length);
-            }
-            else
-                Log.Warning("No player data to record the progress of " + name + " in");
-        }
+        // The board reaches the disk before the save file: a game killed between the two has a board ahead
+        // of its tile, and the next start counts the tile again from the board.
         puzzle.SaveProgress(name);
         PreferenceStore.SetInt(StoredKeys.Hints(name), remainingHints);
         PreferenceStore.SetFloat(StoredKeys.Timer(name), timerTime - GameTime.Time);
+        if (inBackground) PreferenceStore.FlushInBackground();
+        else PreferenceStore.Flush();
+
+        if (puzzle.movedPieces == null || puzzle.pieces == null) return;
+        // An own picture has no tile to fill: its play lives in the board's saved positions alone.
+        PlayerManager? player = PlayerManager.instane;
+        if (!player.Exists())
+        {
+            Log.Warning("No player data to record the progress of " + name + " in");
+            return;
+        }
+        if (!player.hasLevel(name)) return;
+        if (!player.RecordCompletion(name, puzzle.movedPieces.Count, puzzle.pieces.Length, neverLower: boardStateLost)) return;
+        if (inBackground) player.SaveInBackground();
+        else player.Save();
+    }
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        if (!focused && boardChanged) Autosave();
     }
 
     public void GameSaveProgress(SceneObject? obj, string? param, string? param2)

@@ -50,6 +50,12 @@ public sealed partial class GameController : Component
     [NoCopy] bool levelLookedUp;
     [NoCopy] Vector2 lastMouse;
 
+    /// <summary>Seconds of real time between autosaves while the board goes on changing.</summary>
+    public float autosaveInterval = 2f;
+    [NoCopy] bool boardChanged;
+    [NoCopy] float lastAutosave = float.NegativeInfinity;
+    [NoCopy] bool boardStateLost;
+
     /// <summary>Degrees per frame that Q and E turn a held piece by, before the board's own speed.</summary>
     public float keyTurnStep = 1.2f;
     /// <summary>Degrees of turn per pixel of sideways right-button drag.</summary>
@@ -184,8 +190,8 @@ public sealed partial class GameController : Component
             switch (state)
             {
                 case PuzzleState.DragPiece: PlaySound(soundGrab); break;
-                case PuzzleState.ReturnPiece: PlaySound(soundAssemble); ShowPlacedCount(heldBefore); break;
-                case PuzzleState.DropPiece: PlaySound(soundDrop); break;
+                case PuzzleState.ReturnPiece: PlaySound(soundAssemble); ShowPlacedCount(heldBefore); NoteBoardChanged(); break;
+                case PuzzleState.DropPiece: PlaySound(soundDrop); NoteBoardChanged(); break;
                 case PuzzleState.PuzzleAssembled: Win(); break;
             }
             ProcessTimer();
@@ -198,6 +204,7 @@ public sealed partial class GameController : Component
         if (cameraScript.Exists() && puzzle.Exists())
             cameraScript.Enabled = puzzle.GetCurrentPiece() == null;
         lastMouse = Input.MousePosition;
+        AutosaveIfDue();
     }
 
     // A small count over the piece that just went home tells the player how far along they are.
@@ -220,6 +227,8 @@ public sealed partial class GameController : Component
         EventManager.TriggerEvent(EventNames.EffectManager_Confetti1, Owner, "", "");
         PlayMusic(musicWin, false);
         gameFinished = true;
+        // A won puzzle is saved at once, whenever the last autosave was.
+        Autosave();
     }
 
     /// <summary>Makes <paramref name="_puzzle"/> the board in play and lays it out, unless its saved positions will.</summary>

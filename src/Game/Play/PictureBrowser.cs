@@ -113,17 +113,24 @@ public sealed class PictureBrowser : Component
     void SuggestColumns(string path)
     {
         if (slidersMoved || rowsSlider == null || colsSlider == null) return;
-        try
+        // Read off the main thread: a picture on a slow or network disk must not stall the screen.
+        long max = maxFileBytes;
+        var size = Task.Run(() =>
         {
-            if (new FileInfo(path).Length > maxFileBytes) return;
-            // A file that is no picture is left for Play to explain.
-            if (!Texture.TryReadSize(File.ReadAllBytes(path), out int width, out int height)) return;
-            MoveSlider(colsSlider, SquareColumns((int)rowsSlider.Value, width, height));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info("No columns suggested, the picture cannot be read: " + e.Message);
-        }
+            byte[]? bytes = SafeFile.ReadRegular(path, max, out string? problem);
+            if (bytes == null) Log.Info("No columns suggested, the picture cannot be read: " + problem);
+            return bytes != null && Texture.TryReadSize(bytes, out int w, out int h) ? (w, h) : (0, 0);
+        });
+        StartRoutine(ApplySuggestion(path, size));
+    }
+
+    IEnumerator ApplySuggestion(string path, Task<(int W, int H)> size)
+    {
+        while (!size.IsCompleted) yield return null;
+        // A file that is no picture is left for Play to explain; a choice made since is not overridden.
+        if (!size.IsCompletedSuccessfully || size.Result.H <= 0 || chosenFile != path) yield break;
+        if (slidersMoved || rowsSlider == null) yield break;
+        MoveSlider(colsSlider, SquareColumns((int)rowsSlider.Value, size.Result.W, size.Result.H));
     }
 
     public void Close()
@@ -221,6 +228,11 @@ public sealed class PictureBrowser : Component
         {
             Say(Directory.Exists(path) ? "That is a folder; pick a picture file." : "There is no such file: " + path);
             if (Directory.Exists(path)) ShowFolder(path);
+            return;
+        }
+        if (!SafeFile.IsRegularFile(path))
+        {
+            Say(ProgressNoticeTexts.NotAPictureFile);
             return;
         }
         chosenFile = Path.GetFullPath(path);

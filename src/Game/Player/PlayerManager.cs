@@ -32,6 +32,7 @@ public sealed class PlayerManager : Component
         }
         instane = this;
         SceneObject.KeepAcrossScenes(Owner);
+        if (GetComponent<FileNotice>() == null) Owner.AddComponent<FileNotice>();
         Load();
     }
 
@@ -50,10 +51,51 @@ public sealed class PlayerManager : Component
     {
         player = SaveFile.Load(SaveFilePath);
         insertData();
+        AgreeWithSavedBoards();
     }
 
     /// <summary>Writes the whole record; the old file stays intact until the new one is safely on disk.</summary>
     public bool Save() => SaveFile.Save(SaveFilePath, player);
+
+    /// <summary>Writes the whole record off the main thread, from a copy encoded now.</summary>
+    public void SaveInBackground() => SaveFile.SaveInBackground(SaveFilePath, player);
+
+    /// <summary>
+    /// The board's saved state is written before the save file, so a game killed between the two has a
+    /// board further on than its tile. The board is the truth: each level's completion is counted again
+    /// from its saved pieces (in place, and loose with their positions) when the two tell different stories.
+    /// </summary>
+    void AgreeWithSavedBoards()
+    {
+        foreach (LevelObject entry in player.levels.Values)
+        {
+            if (entry == null || !Common.LevelNames.Contains(entry.namescene)) continue;
+            string key = entry.namescene;
+            if (!PreferenceStore.HasKey(key) || !PreferenceStore.HasKey(StoredKeys.Positions(key))) continue;
+            int? placed = CountEntries(PreferenceStore.GetString(key));
+            int? loose = CountEntries(PreferenceStore.GetString(StoredKeys.Positions(key)));
+            if (placed is not int p || loose is not int l || p + l == 0) continue;
+            float complete = (float)p / (p + l);
+            if (entry.level == l && Math.Abs(entry.complete - complete) < 1e-4f) continue;
+            Log.Info($"The completion of {key} is counted again from its saved board: {p} of {p + l} in place");
+            entry.level = l;
+            entry.complete = complete;
+        }
+    }
+
+    // Entries of a saved board text, each ending in a bar and starting with a piece id; null when any is not.
+    static int? CountEntries(string text)
+    {
+        int count = 0, start = 0;
+        for (int bar = text.IndexOf('|'); bar >= 0; start = bar + 1, bar = text.IndexOf('|', start))
+        {
+            ReadOnlySpan<char> entry = text.AsSpan(start, bar - start);
+            int slash = entry.IndexOf('/');
+            if (!ProgressText.TryParseId(slash < 0 ? entry : entry[..slash], out _)) return null;
+            count++;
+        }
+        return start == text.Length ? count : null;
+    }
 
     /// <summary>Adds every catalogue level the record lacks, after the ones it has; writes nothing.</summary>
     public void insertData()
@@ -75,17 +117,34 @@ public sealed class PlayerManager : Component
     /// </summary>
     public void setCompleteLevel(string name, int level, int pieceCount)
     {
+        if (RecordCompletion(name, level, pieceCount, neverLower: false)) Save();
+    }
+
+    /// <summary>
+    /// Records how many pieces of a board of <paramref name="pieceCount"/> pieces are not in place, without
+    /// writing. With <paramref name="neverLower"/> a completion below the recorded one is refused (the
+    /// board's saved state was lost, so a lower count says nothing about the player's progress). Returns
+    /// whether the entry exists and took the count.
+    /// </summary>
+    public bool RecordCompletion(string name, int level, int pieceCount, bool neverLower)
+    {
         LevelObject? entry = Entry(name);
-        if (entry == null) return;
+        if (entry == null) return false;
         if (pieceCount <= 0)
         {
             Log.Warning($"A board of {pieceCount} pieces for {name}; completion measured against {Common.DefaultPieceCount}");
             pieceCount = Common.DefaultPieceCount;
         }
+        float complete = Math.Clamp((float)(pieceCount - level) / pieceCount, 0f, 1f);
+        if (neverLower && complete < entry.complete) return false;
         entry.level = level;
-        entry.complete = Math.Clamp((float)(pieceCount - level) / pieceCount, 0f, 1f);
-        Save();
+        entry.complete = complete;
+        return true;
     }
+
+    /// <summary>The completion the save file records for a level; 0 for a name it does not know.</summary>
+    public float CompletionOf(string name) =>
+        name != null && player.levels.TryGetValue(name, out LevelObject? entry) && entry != null ? entry.complete : 0;
 
     public void setHint(int hint)
     {

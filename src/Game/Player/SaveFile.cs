@@ -11,73 +11,49 @@ internal static class SaveFile
     /// <summary>
     /// The record in <paramref name="path"/>, or a fresh one when there is no file. A file that cannot be
     /// used is moved aside under a time-stamped name, so nothing the player had is overwritten; one that
-    /// could be read only in part is copied aside for the same reason.
+    /// could be read only in part is copied aside for the same reason. Either way the player is told.
     /// </summary>
     public static PlayerObject Load(string path)
     {
-        if (!File.Exists(path)) return new PlayerObject();
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget == null) return new PlayerObject();
 
-        byte[]? bytes = ReadCapped(path, out string? failure);
+        byte[]? bytes = SafeFile.ReadRegular(path, PlayerFileReader.MaxFileBytes, out string? failure);
         PlayerFileReadResult result = bytes == null ? PlayerFileReadResult.Unreadable(failure!) : PlayerFileReader.Read(bytes);
         if (result.Player == null)
         {
-            string? kept = MoveAside(path);
+            string? kept = SafeFile.KeepDamaged(path, move: true);
             Log.Error($"The save file {path} cannot be read: {result.Failure}. " +
                       (kept != null ? $"It is kept as {kept}; " : "") + "starting from a fresh record");
+            FileProblems.ReadFailed(path, kept != null ? "kept as " + System.IO.Path.GetFileName(kept) : result.Failure ?? "");
             return new PlayerObject();
         }
         if (result.Dropped.Count > 0)
         {
-            string? kept = CopyAside(path);
-            Log.Warning($"The save file {path} was read in part: {string.Join("; ", result.Dropped)}" +
-                        (kept != null ? $". The file as it was is kept as {kept}" : ""));
+            string? kept = SafeFile.KeepDamaged(path, move: false);
+            var tally = new WarningTally($"The save file {path} was read in part");
+            foreach (string dropped in result.Dropped) tally.Add(KindOf(dropped), dropped);
+            tally.Flush();
+            if (kept != null) Log.Warning($"The save file {path} as it was is kept as {kept}");
+            FileProblems.ReadFailed(path, kept != null ? "read in part, kept as " + System.IO.Path.GetFileName(kept) : "read in part");
         }
         return result.Player;
     }
 
-    public static bool Save(string path, PlayerObject player) => AtomicFile.TryWrite(path, PlayerFileWriter.Encode(player));
-
-    static byte[]? ReadCapped(string path, out string? failure)
+    public static bool Save(string path, PlayerObject player)
     {
-        failure = null;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > PlayerFileReader.MaxFileBytes)
-            {
-                failure = $"the file is larger than {PlayerFileReader.MaxFileBytes} bytes";
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failure = "it cannot be opened (" + e.Message + ")";
-            return null;
-        }
+        BackgroundWrites.WaitIdle();
+        return AtomicFile.TryWrite(path, PlayerFileWriter.Encode(player));
     }
 
-    static string? MoveAside(string path) => PutAside(path, move: true);
+    /// <summary>Encodes the record now and writes it off the main thread.</summary>
+    public static void SaveInBackground(string path, PlayerObject player) =>
+        BackgroundWrites.Write(path, PlayerFileWriter.Encode(player));
 
-    static string? CopyAside(string path) => PutAside(path, move: false);
-
-    static string? PutAside(string path, bool move)
+    // The reader's notes name the entry first ("level \"X\": hints is ..."); the kind is what follows it,
+    // with the entry's own name and numbers left out so that like notes count together.
+    static string KindOf(string note)
     {
-        string stamp = path + ".bad-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = stamp;
-        for (int n = 2; File.Exists(target); n++) target = stamp + "-" + n;
-        try
-        {
-            if (move) File.Move(path, target);
-            else File.Copy(path, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot keep the save file {path} as {target}: {e.Message}");
-            return null;
-        }
+        string kind = System.Text.RegularExpressions.Regex.Replace(note, "\"[^\"]*\"", "\"…\"");
+        return System.Text.RegularExpressions.Regex.Replace(kind, @"\d+", "N");
     }
 }

@@ -141,30 +141,52 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("new", PreferenceStore.GetString("kept"));
     }
 
+    // Each file holds a bad "a"; what stands before the damage ("b") or beside it ("c") is kept.
     [Theory]
-    [InlineData("not json at all")]
-    [InlineData("{\"ints\": {\"a\": 1}")]            // cut short
-    [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": 5}")]
-    [InlineData("{\"ints\": {\"a\": \"one\"}}")]
-    [InlineData("{\"ints\": {\"a\": 1.5}}")]
-    [InlineData("{\"ints\": {\"a\": 99999999999}}")]
-    [InlineData("{\"floats\": {\"a\": true}}")]
-    [InlineData("{\"strings\": {\"a\": null}}")]
-    [InlineData("\u0000\u0001\u00ff")]
-    public void AnUnreadableFileIsMovedAsideAndTheGameStartsEmpty(string content)
+    [InlineData("not json at all", false, false)]
+    [InlineData("{\"ints\": {\"b\": 7, \"a\": ", true, false)]            // cut short
+    [InlineData("[1, 2]", false, false)]
+    [InlineData("{\"ints\": 5, \"strings\": {\"c\": \"x\"}}", false, true)]
+    [InlineData("{\"ints\": {\"b\": 7, \"a\": \"one\"}, \"strings\": {\"c\": \"x\"}}", true, true)]
+    [InlineData("{\"ints\": {\"a\": 1.5, \"b\": 7}}", true, false)]
+    [InlineData("{\"ints\": {\"a\": 99999999999, \"b\": 7}}", true, false)]
+    [InlineData("{\"ints\": {\"a\": {\"deep\": [1, {}]}, \"b\": 7}}", true, false)]
+    [InlineData("{\"floats\": {\"a\": true}, \"strings\": {\"c\": \"x\"}}", false, true)]
+    [InlineData("{\"strings\": {\"a\": null, \"c\": \"x\"}}", false, true)]
+    [InlineData("{\"ints\": {\"b\": 7}, \"strings\": {\"c\": \"x\", \"a\": \"\u0000\u0001\u00ff", true, true)]
+    [InlineData("\u0000\u0001\u00ff", false, false)]
+    public void ADamagedFileCostsOnlyItsBadKeysAndIsKeptUnderATimeStampedName(string content, bool bKept, bool cKept)
     {
         File.WriteAllText(fx.PrefsFile, content);
 
         Assert.False(PreferenceStore.HasKey("a"));
-        Assert.Equal(content, File.ReadAllText(fx.PrefsFile + ".bad"));
-        Assert.False(File.Exists(fx.PrefsFile));
-        Assert.Contains(fx.Lines, l => l.StartsWith("[W] ") && l.Contains("prefs.json.bad"));
+        Assert.Equal(bKept ? 7 : -1, PreferenceStore.GetInt("b", -1));
+        Assert.Equal(cKept ? "x" : "", PreferenceStore.GetString("c"));
+        string kept = Assert.Single(Directory.GetFiles(fx.Folder, "prefs.json.bad-*"));
+        Assert.Matches(@"prefs\.json\.bad-\d{8}-\d{6}$", kept);
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Contains(fx.Lines, l => l.StartsWith("[W] ") && l.Contains("prefs.json.bad-"));
 
         PreferenceStore.SetInt("a", 2);
         PreferenceStore.Flush();
         fx.Restart();
         Assert.Equal(2, PreferenceStore.GetInt("a"));
+        Assert.Equal(bKept ? 7 : -1, PreferenceStore.GetInt("b", -1));
+    }
+
+    [Fact]
+    public void ManyBadValuesWriteOneWarningPerKindAndASecondDamagedFileGetsItsOwnCopy()
+    {
+        string bad = string.Join(", ", Enumerable.Range(0, 5000).Select(i => $"\"k{i}\": \"x\""));
+        File.WriteAllText(fx.PrefsFile, "{\"ints\": {" + bad + ", \"good\": 3}}");
+        Assert.Equal(3, PreferenceStore.GetInt("good"));
+        Assert.Single(fx.Lines, l => l.Contains("(5000 entries)"));
+        Assert.True(fx.Lines.Count() < 10, string.Join("\n", fx.Lines));
+
+        File.WriteAllText(fx.PrefsFile, "{\"ints\": {\"good\": \"three\"}}");
+        fx.Restart();
+        Assert.False(PreferenceStore.HasKey("good"));
+        Assert.Equal(2, Directory.GetFiles(fx.Folder, "prefs.json.bad-*").Length);
     }
 
     [Fact]

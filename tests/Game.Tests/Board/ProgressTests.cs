@@ -107,7 +107,7 @@ public class ProgressTests
         using var scene = new BoardScene(3, 1);
         PuzzleController board = scene.Board;
         var where = new Vector3(-7.5f, 1.25f, -0.004f);
-        var far = new Vector3(-1.5e-6f, 123456.7f, -0.002f);
+        var far = new Vector3(-1.5e-6f, 2.345678f, -0.002f);
         TestBoard.Place(board, 2, where);
         TestBoard.Place(board, 0, far);
         using (new CultureScope(savedUnder)) board.SaveProgress(Key);
@@ -117,7 +117,7 @@ public class ProgressTests
         using (new CultureScope(loadedUnder)) again.LoadProgress(Key);
         Assert.Equal(where, again.pieces![2].transform.Position);
         Assert.Equal(far.X, again.pieces[0].transform.Position.X, 10);
-        Assert.Equal(far.Y, again.pieces[0].transform.Position.Y, 1);
+        Assert.Equal(far.Y, again.pieces[0].transform.Position.Y, 4);
         Assert.Equal(new[] { 2, 0 }, again.movedPieces!);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
     }
@@ -130,13 +130,15 @@ public class ProgressTests
         { "2/-6/3/0|0/-9/-3/0/0|", 1, true, false },           // four fields
         { "2/-6/3/0/0/7|0/-9/-3/0/0|", 1, true, false },       // six fields
         { "2/x/3/0/0|0/-9/-3/0/0|", 1, true, false },
-        { "2/NaN/3/0/0|0/-9/-3/Infinity/0|", 2, false, false },
+        { "2/NaN/3/0/0|0/-9/-3/Infinity/0|", 1, false, false },   // one warning per kind
         { "2/1.2.3/3/0/0|0/-9/-3/0/0|", 1, true, false },
         { "-1/-6/3/0/0|99/-6/3/0/0|0/-9/-3/0/0|", 2, true, false },
         { "2/-6/3/0/0|2/-1/1/0/0|", 1, false, true },           // repeated: the first entry stands
         { "1/-6/3/0/0|", 1, false, false },                      // 1 is saved as in place
         { "0/-9/-3/0/0|2/-6/3/0/", 0, true, false },            // cut off: the unfinished entry is not read
-        { "||0/-9/-3/0/0|", 2, true, false },
+        { "||0/-9/-3/0/0|", 1, true, false },
+        { "2/1E+38/3/0/0|0/-9/-3/-1E+38/0|", 1, false, false },  // far off the table: scattered again
+        { "2/100000/3/0/0|0/-9/-3/0/0|", 1, true, false },
     };
 
     [Theory]
@@ -160,9 +162,9 @@ public class ProgressTests
 
     [Theory]
     [InlineData("-1|", 1)]      // must not pick a random piece, as a hint would
-    [InlineData("4|99|", 2)]
+    [InlineData("4|99|", 1)]      // one warning per kind
     [InlineData("0|0|", 1)]
-    [InlineData("x|+1|1 |", 3)]
+    [InlineData("x|+1|1 |", 1)]
     public void Ids_in_place_that_are_not_pieces_of_the_board_are_skipped(string saved, int warnings)
     {
         using var scene = new BoardScene(2, 2, b => b.enablePositionSaving = false);

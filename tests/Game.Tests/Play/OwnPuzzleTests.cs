@@ -147,13 +147,16 @@ public sealed class OwnPuzzleTests : IDisposable
         Assert.Equal((9f, 5f), (browser.rowsSlider.Value, browser.colsSlider.Value));
         Assert.Equal((9, 5), (cutter.rows, cutter.cols));
         browser.Choose(tall);                    // opened afresh, so the shape is followed: 9 rows of a 1:3 picture
+        StepUntil(() => browser.colsSlider.Value == 3f);   // the picture is measured off the main thread
         Assert.Equal(3f, browser.colsSlider.Value);
         Assert.Equal(3, cutter.cols);
         browser.Choose(wide);
+        StepUntil(() => browser.colsSlider.Value == 35f);
         Assert.Equal(35f, browser.colsSlider.Value);   // 36 would be square; the slider stops at 35
         string words = Path.Combine(folder, "words.png");
         File.WriteAllText(words, "not pixels");
         browser.Choose(words);                   // no shape to follow; Play is the one to say so
+        scene.Host.Step(20);
         Assert.Equal(35f, browser.colsSlider.Value);
         Assert.False(scene.Host.HasLog("words.png"));
     }
