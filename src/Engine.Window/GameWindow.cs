@@ -26,6 +26,9 @@ public sealed class GameWindow
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Textures on the GPU after the last frame (for measurements).</summary>
+    public int GpuTextureCount { get; private set; }
+
     /// <summary>Ends the loop after the current frame, through the normal quit path.</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -91,6 +94,7 @@ public sealed class GameWindow
                 DoCaptures(backend);
                 Raylib.EndDrawing();
                 audio?.Update();
+                GpuTextureCount = backend.GpuTextureCount;
                 if (FrameCount == 1) Log.Info($"Window: first frame shown at {Screen.Width}x{Screen.Height}");
                 AfterFrame?.Invoke();
                 if (last) break;

@@ -37,6 +37,9 @@ internal sealed class WindowBackend : IDisposable
 
     internal GlyphCache Glyphs => glyphs;
     internal TextureCache Textures => textures;
+
+    /// <summary>Textures held on the GPU now: the ones of their own and the shared atlas pages.</summary>
+    public int GpuTextureCount => textures.LiveCount + atlas.Pages.Count;
     internal Atlas Atlas => atlas;
     /// <summary>Texture binds in the last frame drawn (one per run of items on the same page).</summary>
     public int LastTextureSwitches { get; private set; }

@@ -8,7 +8,8 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
         "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS]\n" +
-        "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]... [--log-pieces]";
+        "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]... [--log-pieces]\n" +
+        "              [--tour LEVELS [--tour-own COUNT PICTURE]]";
 
     public string? DataDir { get; private set; }
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
@@ -28,6 +29,11 @@ public sealed class LaunchOptions
     public List<string> LogRects { get; } = new();
     /// <summary>Log the board's pieces and their homes on the screen (for tests that drag pieces).</summary>
     public bool LogPieces { get; private set; }
+    /// <summary>Levels to open and leave one after another, logging memory and textures after each (0: none).</summary>
+    public int TourLevels { get; private set; }
+    /// <summary>Own puzzles of 35 × 35 cut from <see cref="TourPicture"/> after the levels.</summary>
+    public int TourOwn { get; private set; }
+    public string? TourPicture { get; private set; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -97,6 +103,23 @@ public sealed class LaunchOptions
                 case "--log-pieces":
                     o.LogPieces = true;
                     break;
+                case "--tour":
+                {
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail(o, "--tour needs a count of levels", out error);
+                    o.TourLevels = n;
+                    break;
+                }
+                case "--tour-own":
+                {
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail(o, "--tour-own needs a count and a picture", out error);
+                    string? picture = Value();
+                    if (string.IsNullOrWhiteSpace(picture)) return Fail(o, "--tour-own needs a count and a picture", out error);
+                    o.TourOwn = n;
+                    o.TourPicture = Path.GetFullPath(picture);
+                    break;
+                }
                 case "--log-rect":
                 {
                     string? name = Value();

@@ -54,6 +54,8 @@ public static class Program
             scene = DefaultScene;
         }
         var window = new GameWindow(settings);
+        LevelTour.Start(options, () => window.GpuTextureCount);
+        if (options.TourLevels > 0) scene = DefaultScene;
         return window.Run(scene, options.FixedDeltaTime, options.Frames, options.Screenshot);
     }
 }

@@ -9,10 +9,13 @@ public sealed class GameRun : IDisposable
     private readonly Process process;
     private readonly StringBuilder stdout = new(), stderr = new();
 
-    private GameRun(Process p, string dataDir)
+    private readonly bool ownsDataDir;
+
+    private GameRun(Process p, string dataDir, bool ownsDataDir)
     {
         process = p;
         DataDir = dataDir;
+        this.ownsDataDir = ownsDataDir;
     }
 
     public string DataDir { get; }
@@ -21,6 +24,19 @@ public sealed class GameRun : IDisposable
     /// <summary>Everything printed so far, both streams (the log goes to one or the other).</summary>
     public string Output => Stdout + Stderr;
     public int Pid => process.Id;
+
+    /// <summary>Ends the game at once with SIGKILL, as a crash or a power cut would, and waits until it is gone.</summary>
+    public void KillHard()
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.WaitForExit(10_000);
+    }
     public bool HasExited => process.HasExited;
 
     public static string RepoRoot
@@ -45,9 +61,12 @@ public sealed class GameRun : IDisposable
         }
     }
 
-    public static GameRun Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null)
+    /// <summary>Starts the game. With <paramref name="dataDir"/> it plays in that folder and leaves it in
+    /// place (for runs that follow one another); otherwise in a fresh folder removed on dispose.</summary>
+    public static GameRun Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null, string? dataDir = null)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "jigsaw-wtest-" + Guid.NewGuid().ToString("N")[..8]);
+        bool owns = dataDir == null;
+        dataDir ??= Path.Combine(Path.GetTempPath(), "jigsaw-wtest-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(dataDir);
         string dotnet = Environment.ProcessPath is { } pp && Path.GetFileNameWithoutExtension(pp) == "dotnet" ? pp : "dotnet";
         var psi = new ProcessStartInfo(dotnet)
@@ -63,7 +82,7 @@ public sealed class GameRun : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         env?.Invoke(psi.Environment);
         var p = new Process { StartInfo = psi };
-        var run = new GameRun(p, dataDir);
+        var run = new GameRun(p, dataDir, owns);
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (run.stdout) run.stdout.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (run.stderr) run.stderr.AppendLine(e.Data); };
         p.Start();
@@ -117,6 +136,7 @@ public sealed class GameRun : IDisposable
         {
         }
         process.Dispose();
+        if (!ownsDataDir) return;
         try
         {
             Directory.Delete(DataDir, true);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using static Engine.Window.Tests.PieceLog;
 
 namespace Engine.Window.Tests;
 
@@ -7,21 +8,6 @@ namespace Engine.Window.Tests;
 /// board wins, and closing the window keeps the state of play.</summary>
 public sealed class PlayTests
 {
-    private record PieceLine(int Id, int X, int Y, int HomeX, int HomeY, bool Placed);
-
-    private static List<PieceLine> Pieces(string output, int after = 0)
-    {
-        var found = new Dictionary<int, PieceLine>();
-        foreach (Match m in Regex.Matches(output[after..], @"piece (\d+) at (-?\d+) (-?\d+) home (-?\d+) (-?\d+) (loose|placed)"))
-        {
-            int id = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-            found[id] = new PieceLine(id, Int(m, 2), Int(m, 3), Int(m, 4), Int(m, 5), m.Groups[6].Value == "placed");
-        }
-        return found.Values.OrderBy(p => p.Id).ToList();
-    }
-
-    private static int Int(Match m, int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-
     private static (int X, int Y, int W, int H) RectOf(GameRun run, string name)
     {
         Assert.True(run.WaitForOutput("rect " + name + " ", 20), run.Describe());
@@ -38,18 +24,6 @@ public sealed class PlayTests
         string keep = Path.Combine(GameRun.RepoRoot, "docs", "screens");
         Directory.CreateDirectory(keep);
         File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
-    }
-
-    private static void DragTo(string win, int x0, int y0, int x1, int y1)
-    {
-        Xdo.MouseDown(win, x0, y0);
-        for (int i = 1; i <= 8; i++)
-        {
-            Xdo.Run("mousemove", "--window", win, (x0 + (x1 - x0) * i / 8).ToString(), (y0 + (y1 - y0) * i / 8).ToString());
-            Thread.Sleep(Xdo.Pause);
-        }
-        Thread.Sleep(Xdo.Pause);
-        Xdo.MouseUp();
     }
 
     [Fact]
@@ -154,16 +128,5 @@ public sealed class PlayTests
         {
             Directory.Delete(home, true);
         }
-    }
-
-    private static bool WaitFor(Func<bool> condition, int seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
     }
 }

@@ -72,7 +72,7 @@ public sealed class LevelTour : Component
             return;
         }
         LevelLaunch.Request(NameOf(done));
-        Scenes.Load(LevelLaunch.StageSelectScene);
+        Scenes.Load(SceneNames.StageSelect);
     }
 
     void StartOwn(GameController controller)
