@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -70,6 +72,11 @@ public sealed class GameWindow
             else Log.Error("No scene named " + scene);
         }
         var input = new WindowInput();
+        var frameTimes = frames.HasValue ? new FrameTimes(frames.Value) : null;
+        var clock = Stopwatch.StartNew();
+        double frameStart = 0, lastClick = double.NaN, sceneLoaded = 0;
+        Scene? shownScene = Scenes.Active;
+        bool sceneToShow = false;
         int exitCode = 0;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
@@ -77,6 +84,9 @@ public sealed class GameWindow
         {
             while (true)
             {
+                double now = clock.Elapsed.TotalMilliseconds;
+                if (FrameCount > 0) frameTimes?.Add(now - frameStart);
+                frameStart = now;
                 if (Raylib.WindowShouldClose()) closeRequested = true;
                 HandleWindowKeys();
                 UpdateScreen();
@@ -84,8 +94,18 @@ public sealed class GameWindow
 
                 float dt = fixedDeltaTime ?? Raylib.GetFrameTime();
                 input.Pump(EngineHost.Feed);
+                if (Raylib.IsMouseButtonPressed(MouseButton.Left)) lastClick = now;
                 EngineHost.Frame(dt);
                 FrameCount++;
+                // A scene loads at the end of the frame that asked for it and shows in the next one.
+                bool showsScene = sceneToShow;
+                sceneToShow = false;
+                if (!ReferenceEquals(Scenes.Active, shownScene))
+                {
+                    shownScene = Scenes.Active;
+                    sceneToShow = true;
+                    sceneLoaded = now;
+                }
                 bool last = closeRequested || (frames.HasValue && FrameCount >= frames.Value);
                 if (last && screenshot != null) captures.Add((Path.GetFullPath(screenshot), 1));
 
@@ -95,13 +115,15 @@ public sealed class GameWindow
                 Raylib.EndDrawing();
                 audio?.Update();
                 GpuTextureCount = backend.GpuTextureCount;
-                if (FrameCount == 1) Log.Info($"Window: first frame shown at {Screen.Width}x{Screen.Height}");
+                if (FrameCount == 1) LogFirstFrame();
+                if (showsScene) LogSceneShown(shownScene, clock.Elapsed.TotalMilliseconds, sceneLoaded, lastClick);
                 AfterFrame?.Invoke();
                 if (last) break;
             }
         }
         finally
         {
+            if (frameTimes is { Count: > 0 }) Log.Info(frameTimes.Line());
             RememberSize();
             EngineHost.Quit();
             BackgroundWrites.WaitIdle();
@@ -112,6 +134,20 @@ public sealed class GameWindow
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static void LogFirstFrame() =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window: first frame shown at {Screen.Width}x{Screen.Height}, {SinceProcessStart():0} ms after the process started"));
+
+    // The figures a player feels: how long a tap on a level takes to show the level, and a cold start.
+    private static void LogSceneShown(Scene? scene, double shown, double loaded, double lastClick)
+    {
+        string click = double.IsNaN(lastClick) ? "" : string.Create(CultureInfo.InvariantCulture, $", {shown - lastClick:0} ms after the last click");
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window: scene {scene?.Name ?? "(none)"} shown {shown - loaded:0} ms after the frame that asked for it began, {SinceProcessStart():0} ms after the process started{click}"));
     }
 
     private (int W, int H, bool Fullscreen) StartSize()

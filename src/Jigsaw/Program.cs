@@ -44,6 +44,8 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Vsync = !options.NoVsync,
             RememberUnder = new WindowKeys(Game.StoredKeys.WindowWidth, Game.StoredKeys.WindowHeight, Game.StoredKeys.WindowFullscreen),
+            // Unpaced: frame costs show in the frame log instead of hiding under a 60 fps cap.
+            TargetFps = options.NoVsync ? 0 : 60,
             IconPath = new[] { "icon.png", "app_icon.png" }.Select(f => Path.Combine(Resources.ContentRoot, "UI", f)).FirstOrDefault(File.Exists),
         };
         // A level asked for by name still starts at the main menu, which creates the player's data.
