@@ -12,6 +12,13 @@ public sealed partial class PuzzleController
     [NoCopy] PieceGrid? clampGrid;
     [NoCopy] List<int>? gridCandidates;
     [NoCopy] int[]? slotOfId;
+    [NoCopy] List<PuzzlePiece>? joinMoved;
+    [NoCopy] HashSet<PuzzlePieceGroup>? joinedGroups;
+    // For each piece, the pieces beside it in the picture (the only ones it can join), worked out once per
+    // board from the homes; kept with the records and the distance they were worked out for.
+    [NoCopy] int[][]? pictureNeighbours;
+    [NoCopy] PuzzlePiece[]? pictureNeighboursOf;
+    [NoCopy] float pictureNeighboursDistance;
 
     /// <summary>
     /// The box a piece is judged by when pieces are tested for touching. A sprite is flat, and a flat scatter
@@ -86,7 +93,9 @@ public sealed partial class PuzzleController
 
     /// <summary>
     /// Rebuilds every join among the moved pieces, as after loading: pieces that lie at their true offset
-    /// beside a neighbour join again. A grid over the plane stands in for comparing every pair.
+    /// beside a neighbour join again. A grid over the plane stands in for comparing every pair; each join
+    /// moves the smaller side onto the larger, so only the pieces that move are filed again, and each group
+    /// is centred on its members once at the end.
     /// </summary>
     public void TryToClampAllGroups()
     {
@@ -98,6 +107,9 @@ public sealed partial class PuzzleController
         Transform board = Board;
         clampGrid ??= new PieceGrid();
         gridCandidates ??= new List<int>();
+        joinMoved ??= new List<PuzzlePiece>();
+        joinedGroups ??= new HashSet<PuzzlePieceGroup>();
+        joinedGroups.Clear();
         clampGrid.Reset(MathF.Max(maxPieceSize.X, maxPieceSize.Y), count);
         if (slotOfId == null || slotOfId.Length != pieces.Length) slotOfId = new int[pieces.Length];
         Array.Fill(slotOfId, -1);
@@ -111,7 +123,7 @@ public sealed partial class PuzzleController
         {
             PuzzlePiece p = pieces[movedPieces[i]];
             currentObjectTransform = p.transform;
-            // Only a join moves pieces, and every member of a join is filed again right after it, so the
+            // Only a join moves pieces, and every piece a join moves is filed again right after it, so the
             // boxes kept in the grid are the pieces' boxes as they stand.
             Box pBox = clampGrid.BoxOf(i);
             clampGrid.Query(pBox, gridCandidates);
@@ -130,11 +142,10 @@ public sealed partial class PuzzleController
                 // many pieces that merely lie on each other in a scatter.
                 if (p.transform.Parent == board && other.transform.Parent == board
                     && !PuzzlePieceGroup.AreNeighbours(p, other, allowedDistance)) continue;
-                if (!PuzzlePieceGroup.MergeGroupsOrPieces(p, other, this)) continue;
-                // The join moved p's side; its members are filed again where they now lie.
-                PuzzlePieceGroup? joined = GroupOf(p);
+                PuzzlePieceGroup? joined = PuzzlePieceGroup.JoinSmallerIntoLarger(p, other, this, joinMoved);
                 if (joined == null) continue;
-                foreach (PuzzlePiece member in joined.puzzlePieces)
+                joinedGroups.Add(joined);
+                foreach (PuzzlePiece member in joinMoved)
                 {
                     int slot = SlotOf(member);
                     if (slot >= 0) clampGrid.Insert(slot, GetPieceBox(member));
@@ -143,8 +154,45 @@ public sealed partial class PuzzleController
             overlappedPieces.Clear();
         }
 
+        foreach (PuzzlePieceGroup group in joinedGroups)
+            if (group.puzzlePieces.Count > 0) group.RecalculateCenterAndTransformGroup();
+        joinedGroups.Clear();
+        joinMoved.Clear();
         CreateUngroupedPiecesList();
     }
+
+    /// <summary>The ids of the pieces beside <paramref name="piece"/> in the picture, in a row or a column.</summary>
+    internal int[] PictureNeighboursOf(PuzzlePiece piece)
+    {
+        int id = GetPieceId(piece);
+        if (id < 0) return Array.Empty<int>();
+        if (pictureNeighbours == null || !ReferenceEquals(pictureNeighboursOf, pieces) || pictureNeighboursDistance != allowedDistance)
+            FindPictureNeighbours();
+        return pictureNeighbours![id];
+    }
+
+    void FindPictureNeighbours()
+    {
+        PuzzlePiece[] all = pieces!;
+        // Boxes about the homes just as wide as the neighbour test reaches, filed in a grid of their own.
+        var grid = new PieceGrid();
+        grid.Reset(1.1f * MathF.Max(maxPieceSize.X, maxPieceSize.Y), all.Length);
+        for (int id = 0; id < all.Length; id++) grid.Insert(id, HomeBox(all[id]));
+        var found = new List<int>();
+        var result = new int[all.Length][];
+        for (int id = 0; id < all.Length; id++)
+        {
+            grid.Query(HomeBox(all[id]), found);
+            found.RemoveAll(other => other == id || !PuzzlePieceGroup.AreNeighbours(all[id], all[other], allowedDistance));
+            result[id] = found.ToArray();
+        }
+        pictureNeighbours = result;
+        pictureNeighboursOf = all;
+        pictureNeighboursDistance = allowedDistance;
+    }
+
+    static Box HomeBox(PuzzlePiece piece) =>
+        new() { Center = piece.startPosition, Extents = new Vector3(0.55f * piece.size.X, 0.55f * piece.size.Y, 0) };
 
     int SlotOf(PuzzlePiece piece)
     {

@@ -116,30 +116,98 @@ public sealed class PuzzlePieceGroup : Component
 
         if (g1 != null && g2 != null)
         {
-            List<PuzzlePiece> members1 = g1.puzzlePieces, members2 = g2.puzzlePieces;
-            for (int i = 0; i < members1.Count; i++)
-            {
-                for (int j = 0; j < members2.Count; j++)
-                {
-                    if (!TryClampPieces(members1[i], members2[j], _puzzleController)) continue;
-                    for (int k = 0; k < members2.Count; k++) g1.AddNewPiece(members2[k]);
-                    g1.RecalculateCenterAndTransformGroup();
-                    SceneObject.Destroy(g2.Owner);
-                    return true;
-                }
-            }
-            return false;
+            if (!TryClampAnyMember(g1.puzzlePieces, o2.Transform, _puzzleController)) return false;
+            List<PuzzlePiece> members2 = g2.puzzlePieces;
+            for (int k = 0; k < members2.Count; k++) g1.AddNewPiece(members2[k]);
+            g1.RecalculateCenterAndTransformGroup();
+            SceneObject.Destroy(g2.Owner);
+            return true;
         }
 
         PuzzlePieceGroup g = g1 ?? g2!;
         PuzzlePiece loose = g1 == null ? _puzzlePiece1 : _puzzlePiece2;
-        for (int i = 0; i < g.puzzlePieces.Count; i++)
+        if (!TryClampToNeighbourIn(loose, g.Transform, _puzzleController)) return false;
+        g.AddNewPiece(loose);
+        g.RecalculateCenterAndTransformGroup();
+        return true;
+    }
+
+    /// <summary>
+    /// The join the board makes when it rebuilds every join at once: the same test as
+    /// <see cref="MergeGroupsOrPieces"/>, but the side with fewer pieces moves onto the other and is taken in
+    /// by it, and the surviving group is not centred again (the caller centres each group once at the end).
+    /// <paramref name="moved"/> gets the pieces whose place changed.
+    /// </summary>
+    internal static PuzzlePieceGroup? JoinSmallerIntoLarger(PuzzlePiece _puzzlePiece1, PuzzlePiece _puzzlePiece2,
+        PuzzleController _puzzleController, List<PuzzlePiece> moved)
+    {
+        moved.Clear();
+        SceneObject o1 = GetGroupObjectIfPossible(_puzzlePiece1.transform.Owner);
+        SceneObject o2 = GetGroupObjectIfPossible(_puzzlePiece2.transform.Owner);
+        if (ReferenceEquals(o1, o2)) return null;
+        PuzzlePieceGroup? g1 = o1.GetComponent<PuzzlePieceGroup>();
+        PuzzlePieceGroup? g2 = o2.GetComponent<PuzzlePieceGroup>();
+
+        if (g1 == null && g2 == null)
         {
-            if (!TryClampPieces(loose, g.puzzlePieces[i], _puzzleController)) continue;
-            g.AddNewPiece(loose);
-            g.RecalculateCenterAndTransformGroup();
-            return true;
+            if (!TryClampPieces(_puzzlePiece1, _puzzlePiece2, _puzzleController)) return null;
+            var groupObject = new SceneObject(GroupObjectName);
+            groupObject.Transform.SetParent(_puzzleController.Transform, true);
+            PuzzlePieceGroup group = groupObject.AddComponent<PuzzlePieceGroup>();
+            group.AddNewPiece(_puzzlePiece1);
+            group.AddNewPiece(_puzzlePiece2);
+            group.Hang(_puzzlePiece1);
+            group.Hang(_puzzlePiece2);
+            moved.Add(_puzzlePiece1);
+            return group;
         }
+
+        if (g1 == null || g2 == null)
+        {
+            PuzzlePieceGroup g = g1 ?? g2!;
+            PuzzlePiece loose = g1 == null ? _puzzlePiece1 : _puzzlePiece2;
+            if (!TryClampToNeighbourIn(loose, g.Transform, _puzzleController)) return null;
+            g.AddNewPiece(loose);
+            g.Hang(loose);
+            moved.Add(loose);
+            return g;
+        }
+
+        // On a tie the first piece's side moves, as in a drop.
+        bool firstMoves = g1.puzzlePieces.Count <= g2.puzzlePieces.Count;
+        PuzzlePieceGroup small = firstMoves ? g1 : g2, large = firstMoves ? g2 : g1;
+        if (!TryClampAnyMember(small.puzzlePieces, large.Transform, _puzzleController)) return null;
+        foreach (PuzzlePiece member in small.puzzlePieces)
+        {
+            large.AddNewPiece(member);
+            large.Hang(member);
+            moved.Add(member);
+        }
+        small.puzzlePieces.Clear();
+        SceneObject.Destroy(small.Owner);
+        return large;
+    }
+
+    // Only neighbours in the picture can fit, so a piece is tried against its (at most four or so)
+    // neighbours on the other side instead of against every member there.
+    static bool TryClampToNeighbourIn(PuzzlePiece piece, Transform side, PuzzleController board)
+    {
+        PuzzlePiece[]? pieces = board.pieces;
+        if (pieces == null) return false;
+        foreach (int id in board.PictureNeighboursOf(piece))
+        {
+            PuzzlePiece other = pieces[id];
+            if (GetGroupObjectIfPossible(other.transform.Owner).Transform != side) continue;
+            if (TryClampPieces(piece, other, board)) return true;
+        }
+        return false;
+    }
+
+    // The first member (in the group's order) that fits a neighbour on the other side moves the group.
+    static bool TryClampAnyMember(List<PuzzlePiece> members, Transform side, PuzzleController board)
+    {
+        for (int i = 0; i < members.Count; i++)
+            if (TryClampToNeighbourIn(members[i], side, board)) return true;
         return false;
     }
 
@@ -152,6 +220,17 @@ public sealed class PuzzlePieceGroup : Component
         Vector3 pieceLocal = puzzlePiece.transform.LocalPosition;
         Vector3 own = self.LocalPosition;
         if (pieceLocal.Z != own.Z) self.LocalPosition = new Vector3(own.X, own.Y, pieceLocal.Z);
+    }
+
+    /// <summary>Hangs a new member under the group, taking the group's rotation so that small differences
+    /// left by the angle test vanish; the group is not centred again.</summary>
+    internal void Hang(PuzzlePiece puzzlePiece)
+    {
+        Transform member = puzzlePiece.transform;
+        member.SetParent(Self, true);
+        Vector3 local = member.LocalPosition;
+        member.LocalRotation = Quaternion.Identity;
+        member.LocalPosition = new Vector3(local.X, local.Y, MemberDepth);
     }
 
     /// <summary>Centres the group object on its members and hangs them under it again, each taking the
