@@ -4,8 +4,9 @@ using Engine;
 using Game;
 
 /// <summary>
-/// The board's hot paths on boards from 48 to 1,225 pieces: one interaction frame while a group of nearly
-/// half the board is dragged, rebuilding every join after loading, and loading saved progress.
+/// The board's hot paths in play on boards from 48 to 1,225 pieces: one interaction frame while a group of
+/// nearly half the board is dragged, and a press that hits nothing. Rebuilding joins and loading are in
+/// <see cref="BoardRegroupBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -18,7 +19,6 @@ public class BoardBenchmarks
     PuzzleController board = null!;
     Vector3 pointer;
     int frame;
-    const string Key = "BenchBoard";
 
     [GlobalSetup(Targets = new[] { nameof(ProcessPuzzleWhileDraggingGroup) })]
     public void SetupDrag()
@@ -59,59 +59,22 @@ public class BoardBenchmarks
     [Benchmark]
     public PuzzleState PressOverEmptySpace() => board.ProcessPuzzle(pointer, true, 0);
 
-    [GlobalSetup(Targets = new[] { nameof(TryToClampAllGroups) })]
-    public void SetupClamp() => Build();
-
-    // A board as found after loading: a quarter of the pieces in four blocks at their true layout, the
-    // rest lying loose and overlapping in the side areas.
-    [IterationSetup(Target = nameof(TryToClampAllGroups))]
-    public void LayOutForClamp()
-    {
-        board.ResetProgress(Key);
-        board.DecomposePuzzle(false, null);
-        FinishGlides();
-        int block = Pieces / 16;
-        for (int b = 0; b < 4; b++) LayBlock(b * block, block, new Vector3(-60 + 15 * b, 30, 0));
-    }
-
-    [Benchmark]
-    public int TryToClampAllGroups()
-    {
-        board.TryToClampAllGroups();
-        return board.ungroupedPieces!.Count;
-    }
-
-    [GlobalSetup(Targets = new[] { nameof(LoadProgress) })]
-    public void SetupLoad()
-    {
-        Build();
-        board.DecomposePuzzle(false, null);
-        FinishGlides();
-        for (int id = 0; id < Pieces; id += 5) board.ReturnPiece(id, 0); // a fifth already in place
-        board.SaveProgress(Key);
-    }
-
-    [IterationSetup(Target = nameof(LoadProgress))]
-    public void ResetForLoad()
-    {
-        board.StopAllRoutines();
-        board.ResetProgress(Key + "_scratch");
-    }
-
-    [Benchmark]
-    public int LoadProgress()
-    {
-        board.LoadProgress(Key);
-        return board.movedPieces!.Count;
-    }
-
     [GlobalCleanup]
     public void Cleanup() => host?.Dispose();
 
     void Build()
     {
         host?.Dispose();
-        host = new TestHost();
+        (host, board) = BuildBoard(Pieces);
+    }
+
+    internal const string Key = "BenchBoard";
+
+    /// <summary>A board of 48, 300 or 1,225 pieces of one unit at their homes, prepared.</summary>
+    internal static (TestHost, PuzzleController) BuildBoard(int pieces)
+    {
+        var host = new TestHost();
+        int Pieces = pieces;
         int cols = Pieces switch { 48 => 8, 300 => 20, _ => 35 };
         int rows = Pieces / cols;
         var root = new SceneObject("Puzzle_bench");
@@ -127,14 +90,21 @@ public class BoardBenchmarks
                 piece.AddComponent<SpriteRenderer>().Sprite = sprite;
             }
         }
-        board = root.AddComponent<PuzzleController>();
+        var board = root.AddComponent<PuzzleController>();
         board.Prepare();
         PreferenceStore.DeleteKey(Key);
         PreferenceStore.DeleteKey(Key + "_Positions");
+        return (host, board);
     }
 
-    void LayBlock(int first, int count, Vector3 at)
+    void LayBlock(int first, int count, Vector3 at) => LayBlock(board, first, count, at);
+
+    void FinishGlides() => FinishGlides(board);
+
+    /// <summary>Pieces first .. first + count − 1 at their true layout, shifted to <paramref name="at"/>.</summary>
+    internal static void LayBlock(PuzzleController board, int first, int count, Vector3 at)
     {
+        int Pieces = board.pieces!.Length;
         for (int id = first; id < first + count && id < Pieces; id++)
         {
             PuzzlePiece piece = board.pieces![id];
@@ -142,10 +112,11 @@ public class BoardBenchmarks
         }
     }
 
-    void FinishGlides()
+    /// <summary>Ends every glide at once, as if its time had passed.</summary>
+    internal static void FinishGlides(PuzzleController board)
     {
         board.StopAllRoutines();
-        for (int id = 0; id < Pieces; id++)
+        for (int id = 0; id < board.pieces!.Length; id++)
         {
             PuzzlePiece piece = board.pieces![id];
             if (board.movedPieces!.Contains(id)) piece.transform.Position = piece.targetPosition;

@@ -6,8 +6,9 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// Cutting a 2048 x 1536 picture into boards of three sizes, against a floor: copying the same blocks
-/// of picture pixels the pieces end up holding into one new array per piece, on one thread, unmasked.
+/// Cutting a 2048 x 1536 picture into boards of three sizes, against two floors: copying the same blocks
+/// of picture pixels the pieces end up holding into one new array per piece, unmasked, on one thread and
+/// spread over the cores as the cut itself is.
 /// </summary>
 [MemoryDiagnoser]
 public class CuttingBenchmark
@@ -17,7 +18,7 @@ public class CuttingBenchmark
     PuzzleGenerator_Runtime generator = null!;
     (int x, int y, int w, int h)[] blocks = [];
     // Kept until the next run, as a cut's textures are, so both pay the same for memory that lives on.
-    Color[][] copies = [];
+    Color32[][] copies = [];
 
     [Params("8x6", "20x15", "35x35")]
     public string Grid { get; set; } = "8x6";
@@ -52,7 +53,7 @@ public class CuttingBenchmark
             int y = (int)(picture.Height - ratio.Y * (generator.elementBaseSize * (row + 1)) - ratio.Y * e.pixelOffset.Height);
             return (x, y, e.texture!.Width, e.texture.Height);
         }).ToArray();
-        copies = new Color[blocks.Length][];
+        copies = new Color32[blocks.Length][];
     }
 
     [Benchmark]
@@ -65,18 +66,28 @@ public class CuttingBenchmark
     [Benchmark(Baseline = true)]
     public int CopyFloor()
     {
-        var source = picture.Pixels;
         int total = 0;
-        for (int k = 0; k < blocks.Length; k++)
-        {
-            var (x, y, w, h) = blocks[k];
-            var block = new Color[w * h];
-            for (int row = 0; row < h; row++)
-                source.AsSpan(x + (y + row) * picture.Width, w).CopyTo(block.AsSpan(row * w, w));
-            copies[k] = block;
-            total += block.Length;
-        }
+        for (int k = 0; k < blocks.Length; k++) total += CopyBlock(k);
         return total;
+    }
+
+    [Benchmark]
+    public int ParallelCopyFloor()
+    {
+        int total = 0;
+        Parallel.For(0, blocks.Length, k => Interlocked.Add(ref total, CopyBlock(k)));
+        return total;
+    }
+
+    int CopyBlock(int k)
+    {
+        var source = picture.Pixels;
+        var (x, y, w, h) = blocks[k];
+        var block = new Color32[w * h];
+        for (int row = 0; row < h; row++)
+            source.AsSpan(x + (y + row) * picture.Width, w).CopyTo(block.AsSpan(row * w, w));
+        copies[k] = block;
+        return block.Length;
     }
 
     static string FindUp(string relative)

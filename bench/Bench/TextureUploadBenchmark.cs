@@ -11,7 +11,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class TextureUploadBenchmark
 {
-    private Color[][] pieces = [];
+    private Color32[][] pieces = [];
     private byte[] bytes = [];
 
     [Params(80)]
@@ -21,10 +21,10 @@ public class TextureUploadBenchmark
     public void Setup()
     {
         var rng = new Random(3);
-        pieces = new Color[35 * 35][];
+        pieces = new Color32[35 * 35][];
         for (int i = 0; i < pieces.Length; i++)
         {
-            var px = new Color[Side * Side];
+            var px = new Color32[Side * Side];
             for (int p = 0; p < px.Length; p++)
                 px[p] = new Color((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble(), rng.Next(4) == 0 ? 0 : 1);
             pieces[i] = px;

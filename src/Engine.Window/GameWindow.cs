@@ -75,7 +75,7 @@ public sealed class GameWindow
         var frameTimes = frames.HasValue ? new FrameTimes(frames.Value) : null;
         var clock = Stopwatch.StartNew();
         double frameStart = 0, lastClick = double.NaN, sceneLoaded = 0;
-        Scene? shownScene = Scenes.Active;
+        Scene? shownScene = Scenes.Active, loadedScene = null;
         bool sceneToShow = false;
         int exitCode = 0;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
@@ -99,10 +99,12 @@ public sealed class GameWindow
                 FrameCount++;
                 // A scene loads at the end of the frame that asked for it and shows in the next one.
                 bool showsScene = sceneToShow;
+                Scene? showing = loadedScene;
+                double showingLoaded = sceneLoaded;
                 sceneToShow = false;
                 if (!ReferenceEquals(Scenes.Active, shownScene))
                 {
-                    shownScene = Scenes.Active;
+                    shownScene = loadedScene = Scenes.Active;
                     sceneToShow = true;
                     sceneLoaded = now;
                 }
@@ -116,7 +118,7 @@ public sealed class GameWindow
                 audio?.Update();
                 GpuTextureCount = backend.GpuTextureCount;
                 if (FrameCount == 1) LogFirstFrame();
-                if (showsScene) LogSceneShown(shownScene, clock.Elapsed.TotalMilliseconds, sceneLoaded, lastClick);
+                if (showsScene) LogSceneShown(showing, clock.Elapsed.TotalMilliseconds, showingLoaded, lastClick);
                 AfterFrame?.Invoke();
                 if (last) break;
             }

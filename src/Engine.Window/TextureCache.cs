@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Window;
@@ -233,34 +233,26 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Engine pixels (floats, bottom row first) to bytes in the same row order, colour multiplied by alpha:
+    /// Engine pixels (bottom row first) to bytes in the same row order, colour multiplied by alpha:
     /// filtering between an opaque pixel and a transparent one then fades the colour out instead of
     /// mixing in the transparent pixel's (usually black) colour, so cut edges keep no dark fringe.
     /// </summary>
-    internal static unsafe void ToBytes(Engine.Color[] pixels, Span<byte> dst)
+    internal static void ToBytes(ReadOnlySpan<Engine.Color32> pixels, Span<byte> dst)
     {
         int n = Math.Min(pixels.Length, dst.Length / 4);
-        var zero = Vector128<float>.Zero;
-        var one = Vector128.Create(1f);
-        var scale = Vector128.Create(255f);
-        var round = Vector128.Create(0.5f);
-        var alphaLane = Vector128.Create(0, 0, 0, -1).AsSingle();
-        fixed (Engine.Color* src = pixels)
-        fixed (byte* d = dst)
+        var to = MemoryMarshal.Cast<byte, Engine.Color32>(dst);
+        for (int i = 0; i < n; i++)
         {
-            float* f = (float*)src;
-            for (int i = 0; i < n; i++)
+            var c = pixels[i];
+            int a = c.A;
+            if (a == 255)
             {
-                var c = Vector128.Min(Vector128.Max(Vector128.Load(f + i * 4), zero), one);
-                var a = Vector128.Shuffle(c, Vector128.Create(3, 3, 3, 3));
-                var pm = Vector128.ConditionalSelect(alphaLane, c, c * a);
-                var v = Vector128.ConvertToInt32(pm * scale + round);
-                byte* o = d + i * 4;
-                o[0] = (byte)v.GetElement(0);
-                o[1] = (byte)v.GetElement(1);
-                o[2] = (byte)v.GetElement(2);
-                o[3] = (byte)v.GetElement(3);
+                to[i] = c;
+                continue;
             }
+            // Rounded to the nearest step: (x · a) / 255 + ½.
+            to[i] = new Engine.Color32(
+                (byte)((c.R * a * 2 + 255) / 510), (byte)((c.G * a * 2 + 255) / 510), (byte)((c.B * a * 2 + 255) / 510), (byte)a);
         }
     }
 

@@ -1,7 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
-/// An image kept as CPU pixels, row 0 at the bottom (index = x + y × width). Changes reach the screen when
+/// An image kept as CPU pixels, row 0 at the bottom (index = x + y × width), eight bits a channel: the float
+/// forms (<see cref="GetPixels()"/>, <see cref="SetPixels(Color[])"/>, <see cref="GetPixel"/>) read and
+/// write the same values within half a step of 1/255, clamped to 0..1. Changes reach the screen when
 /// <see cref="Apply"/> bumps <see cref="Version"/>; the backend uploads whatever version it has not seen.
 /// </summary>
 public sealed class Texture
@@ -10,12 +14,12 @@ public sealed class Texture
     public const int MaxSide = 16384;
 
     /// <summary>
-    /// The most pixels a decoded file may have (8192 × 4096, a large camera photo; 512 MiB as floats): a
+    /// The most pixels a decoded file may have (8192 × 4096, a large camera photo; 128 MiB of pixels): a
     /// downloaded file that claims more is refused instead of taking the game's memory.
     /// </summary>
     public const long MaxDecodedPixels = 8192L * 4096;
 
-    Color[] pixels;
+    Color32[] pixels;
 
     public Texture(int width, int height)
     {
@@ -26,7 +30,7 @@ public sealed class Texture
         }
         Width = width;
         Height = height;
-        pixels = new Color[width * height];
+        pixels = new Color32[width * height];
     }
 
     public int Width { get; private set; }
@@ -38,19 +42,24 @@ public sealed class Texture
     public bool IsReleased { get; private set; }
 
     /// <summary>The live pixel array (no copy), for hot loops; call <see cref="Apply"/> after writing.</summary>
-    public Color[] Pixels => pixels;
+    public Color32[] Pixels => pixels;
 
     /// <summary>Raised when a texture drops its GPU copy; the backend frees it.</summary>
     public static event Action<Texture>? Released;
 
-    public Color[] GetPixels() => (Color[])pixels.Clone();
+    public Color[] GetPixels()
+    {
+        var all = new Color[pixels.Length];
+        ToColors(pixels, all);
+        return all;
+    }
 
     public Color[] GetPixels(int x, int y, int w, int h)
     {
         if (!BlockInside(x, y, w, h, "GetPixels")) return new Color[Math.Max(0, w) * Math.Max(0, h)];
         var block = new Color[w * h];
         for (int row = 0; row < h; row++)
-            Array.Copy(pixels, (y + row) * Width + x, block, row * w, w);
+            ToColors(pixels.AsSpan((y + row) * Width + x, w), block.AsSpan(row * w, w));
         return block;
     }
 
@@ -64,7 +73,7 @@ public sealed class Texture
             Log.Error($"SetPixels on '{Name}': expected {pixels.Length} pixels, got {px?.Length ?? 0}");
             return;
         }
-        Array.Copy(px, pixels, px.Length);
+        ToBytes(px, pixels);
     }
 
     public void SetPixels(int x, int y, int w, int h, Color[] px)
@@ -76,7 +85,20 @@ public sealed class Texture
             return;
         }
         for (int row = 0; row < h; row++)
-            Array.Copy(px, row * w, pixels, (y + row) * Width + x, w);
+            ToBytes(px.AsSpan(row * w, w), pixels.AsSpan((y + row) * Width + x, w));
+    }
+
+    /// <summary>Copies a block of compact pixels in (no conversion).</summary>
+    public void SetPixels32(int x, int y, int w, int h, ReadOnlySpan<Color32> px)
+    {
+        if (!BlockInside(x, y, w, h, "SetPixels")) return;
+        if (px.Length < w * h)
+        {
+            Log.Error($"SetPixels on '{Name}': block {w}x{h} needs {w * h} pixels, got {px.Length}");
+            return;
+        }
+        for (int row = 0; row < h; row++)
+            px.Slice(row * w, w).CopyTo(pixels.AsSpan((y + row) * Width + x, w));
     }
 
     public void SetPixel(int x, int y, Color c)
@@ -97,11 +119,26 @@ public sealed class Texture
         var c00 = pixels[xa + ya]; var c10 = pixels[xb + ya];
         var c01 = pixels[xa + yb]; var c11 = pixels[xb + yb];
         float w00 = (1 - tx) * (1 - ty), w10 = tx * (1 - ty), w01 = (1 - tx) * ty, w11 = tx * ty;
+        const float k = 1f / 255f;
         return new Color(
-            c00.R * w00 + c10.R * w10 + c01.R * w01 + c11.R * w11,
-            c00.G * w00 + c10.G * w10 + c01.G * w01 + c11.G * w11,
-            c00.B * w00 + c10.B * w10 + c01.B * w01 + c11.B * w11,
-            c00.A * w00 + c10.A * w10 + c01.A * w01 + c11.A * w11);
+            (c00.R * w00 + c10.R * w10 + c01.R * w01 + c11.R * w11) * k,
+            (c00.G * w00 + c10.G * w10 + c01.G * w01 + c11.G * w11) * k,
+            (c00.B * w00 + c10.B * w10 + c01.B * w01 + c11.B * w11) * k,
+            (c00.A * w00 + c10.A * w10 + c01.A * w01 + c11.A * w11) * k);
+    }
+
+    /// <summary>Compact pixels to floats, one for one (the shorter length counts).</summary>
+    public static void ToColors(ReadOnlySpan<Color32> from, Span<Color> to)
+    {
+        int n = Math.Min(from.Length, to.Length);
+        for (int i = 0; i < n; i++) to[i] = from[i];
+    }
+
+    /// <summary>Floats to compact pixels, one for one: clamped and rounded to the nearest step.</summary>
+    public static void ToBytes(ReadOnlySpan<Color> from, Span<Color32> to)
+    {
+        int n = Math.Min(from.Length, to.Length);
+        for (int i = 0; i < n; i++) to[i] = from[i];
     }
 
     /// <summary>Changes the size; the pixels become clear.</summary>
@@ -114,7 +151,7 @@ public sealed class Texture
         }
         Width = width;
         Height = height;
-        pixels = new Color[width * height];
+        pixels = new Color32[width * height];
     }
 
     public void Apply()
@@ -147,21 +184,13 @@ public sealed class Texture
     public byte[] EncodeToPng()
     {
         var bytes = new byte[Width * Height * 4];
+        var rows = MemoryMarshal.Cast<byte, Color32>(bytes.AsSpan());
         for (int y = 0; y < Height; y++)
-        {
-            int src = (Height - 1 - y) * Width, dst = y * Width * 4;
-            for (int x = 0; x < Width; x++)
-            {
-                var c = pixels[src + x];
-                bytes[dst++] = ToByte(c.R); bytes[dst++] = ToByte(c.G); bytes[dst++] = ToByte(c.B); bytes[dst++] = ToByte(c.A);
-            }
-        }
+            pixels.AsSpan((Height - 1 - y) * Width, Width).CopyTo(rows.Slice(y * Width, Width));
         using var ms = new MemoryStream();
         new StbImageWriteSharp.ImageWriter().WritePng(bytes, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         return ms.ToArray();
     }
-
-    static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
     static bool IsJpeg(byte[] data) => data.Length >= 2 && data[0] == 0xFF && data[1] == 0xD8;
 
@@ -237,15 +266,9 @@ public sealed class Texture
                 return null;
             }
             var tex = new Texture(img.Width, img.Height) { Name = name };
-            var px = tex.pixels;
-            var d = img.Data;
-            const float k = 1f / 255f;
+            var rows = MemoryMarshal.Cast<byte, Color32>(img.Data.AsSpan(0, img.Width * img.Height * 4));
             for (int y = 0; y < img.Height; y++)
-            {
-                int src = (img.Height - 1 - y) * img.Width * 4, dst = y * img.Width;
-                for (int x = 0; x < img.Width; x++, src += 4)
-                    px[dst + x] = new Color(d[src] * k, d[src + 1] * k, d[src + 2] * k, d[src + 3] * k);
-            }
+                rows.Slice((img.Height - 1 - y) * img.Width, img.Width).CopyTo(tex.pixels.AsSpan(y * img.Width, img.Width));
             tex.Apply();
             return tex;
         }

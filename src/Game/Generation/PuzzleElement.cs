@@ -145,7 +145,7 @@ public class PuzzleElement
                 "the block " + a + "x" + b + " at " + _x + "," + _y + " lies outside the picture "
                 + pictureWidth + "x" + _picture.Height);
 
-        Color[] source = _picture.Pixels, target = _result.Pixels;
+        Color32[] source = _picture.Pixels, target = _result.Pixels;
         int[] columns = ArrayPool<int>.Shared.Rent(a);
         try
         {
@@ -156,8 +156,8 @@ public class PuzzleElement
                 int from = _x + (_y + i) * pictureWidth, to = i * a;
                 for (int j = 0; j < a; j++)
                 {
-                    Color c = source[from + j];
-                    c.A *= mask[maskRow + columns[j]];
+                    Color32 c = source[from + j];
+                    c.A = (byte)(c.A * mask[maskRow + columns[j]] + 0.5f);
                     target[to + j] = c;
                 }
             }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine;
 
@@ -31,17 +32,15 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "InvertTransparency"))
             return null;
-        var result = NewLike(_source);
-        var from = _source.Pixels;
-        var to = result.Pixels;
-        for (int i = 0; i < from.Length; i++)
+        return Recolour(_source, (from, to) =>
         {
-            var p = from[i];
-            p.A = MathF.Abs(p.A - 1);
-            to[i] = p;
-        }
-        result.Apply();
-        return result;
+            for (int i = 0; i < from.Length; i++)
+            {
+                var p = from[i];
+                p.A = MathF.Abs(p.A - 1);
+                to[i] = p;
+            }
+        });
     }
 
     /// <summary>The inverted alpha alone, on black: the array form serves as a mask.</summary>
@@ -59,10 +58,9 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "MakeColorTransparent"))
             return null;
-        var result = NewLike(_source);
-        MakeColorTransparent(_source.Pixels, result.Pixels, _color);
-        result.Apply();
-        return result;
+        // The key as the texture could hold it, so a colour between two steps still finds its pixels.
+        Color key = (Color32)_color;
+        return Recolour(_source, (from, to) => MakeColorTransparent(from, to, key));
     }
 
     public static Color[] MakeColorTransparent(Color[]? _source, Color _color)
@@ -90,10 +88,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "ChangeHSB"))
             return null;
-        var result = NewLike(_source);
-        ChangeHSB(_source.Pixels, result.Pixels, new Vector4(_hue, _saturation, _brightness, 0));
-        result.Apply();
-        return result;
+        return Recolour(_source, (from, to) => ChangeHSB(from, to, new Vector4(_hue, _saturation, _brightness, 0)));
     }
 
     public static Color[] ChangeHSB(Color[]? _source, float _hue, float _saturation, float _brightness)
@@ -119,10 +114,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "Contrast"))
             return null;
-        var result = NewLike(_source);
-        Contrast(_source.Pixels, result.Pixels, _contrast > 0 ? _contrast : 0, false);
-        result.Apply();
-        return result;
+        return Recolour(_source, (from, to) => Contrast(from, to, _contrast > 0 ? _contrast : 0, false));
     }
 
     public static Color[] Contrast(Color[]? _source, float _contrast)
@@ -139,10 +131,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "Negative"))
             return null;
-        var result = NewLike(_source);
-        Contrast(_source.Pixels, result.Pixels, NegativeFactor, true);
-        result.Apply();
-        return result;
+        return Recolour(_source, (from, to) => Contrast(from, to, NegativeFactor, true));
     }
 
     public static Color[] Negative(Color[]? _source)
@@ -188,10 +177,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "ColorDiapason"))
             return null;
-        var result = NewLike(_source);
-        ColorDiapason(_source.Pixels, result.Pixels, _colorStart, _colorEnd);
-        result.Apply();
-        return result;
+        return Recolour(_source, (from, to) => ColorDiapason(from, to, _colorStart, _colorEnd));
     }
 
     public static Color[] ColorDiapason(Color[]? _source, Color _colorStart, Color _colorEnd)
@@ -219,10 +205,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "Colorize"))
             return null;
-        var result = NewLike(_source);
-        Colorize(_source.Pixels, result.Pixels, _color, _intensity);
-        result.Apply();
-        return result;
+        return Recolour(_source, (from, to) => Colorize(from, to, _color, _intensity));
     }
 
     public static Color[] Colorize(Color[]? _source, Color _color, float _intensity)
@@ -250,10 +233,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "Grayscale"))
             return null;
-        var result = NewLike(_source);
-        Grayscale(_source.Pixels, result.Pixels);
-        result.Apply();
-        return result;
+        return Recolour(_source, (from, to) => Grayscale(from, to));
     }
 
     public static Color[] Grayscale(Color[]? _source)
@@ -369,4 +349,28 @@ public static partial class TextureUtility
 
     // A new texture of the source's size for a per-pixel change to fill.
     static Texture NewLike(Texture source) => new(source.Width, source.Height);
+
+    delegate void Formula(ReadOnlySpan<Color> from, Span<Color> to);
+
+    // The formulas work on floats, as they always have; the new texture keeps what they give in its own
+    // eight bits a channel. Every formula reads a pixel before writing the same one, so one buffer serves.
+    static Texture Recolour(Texture source, Formula formula)
+    {
+        int n = source.Width * source.Height;
+        Color[] work = ArrayPool<Color>.Shared.Rent(n);
+        try
+        {
+            Span<Color> pixels = work.AsSpan(0, n);
+            Texture.ToColors(source.Pixels, pixels);
+            formula(pixels, pixels);
+            var result = NewLike(source);
+            Texture.ToBytes(pixels, result.Pixels);
+            result.Apply();
+            return result;
+        }
+        finally
+        {
+            ArrayPool<Color>.Shared.Return(work);
+        }
+    }
 }

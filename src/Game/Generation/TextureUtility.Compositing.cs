@@ -13,6 +13,8 @@ public static partial class TextureUtility
     // Below this alpha a pixel counts as a hole for the outline.
     const float StrokeAlphaLimit = 0.01f;
 
+    static float Alpha(Color32 c) => c.A / 255f;
+
     /// <summary>
     /// The source with its alpha taken from the mask; the mask is read at the scaled position, so any
     /// mask size serves.
@@ -22,7 +24,15 @@ public static partial class TextureUtility
         if (Missing(_source, "ApplyMask") || Missing(_mask, "ApplyMask"))
             return null;
         var result = NewLike(_source);
-        MaskInto(_source.Pixels, _mask, result.Width, result.Height, result.Pixels);
+        Color32[] from = _source.Pixels, to = result.Pixels, alpha = _mask.Pixels;
+        int width = result.Width, height = result.Height;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var p = from[y * width + x];
+                p.A = alpha[MaskIndex(_mask, x, y, width, height)].A;
+                to[y * width + x] = p;
+            }
         result.Apply();
         return result;
     }
@@ -49,19 +59,18 @@ public static partial class TextureUtility
     static void MaskInto(Color[] from, Texture mask, int width, int height, Color[] to)
     {
         var alpha = mask.Pixels;
-        int maskWidth = mask.Width, maskHeight = mask.Height;
         for (int y = 0; y < height; y++)
-        {
-            int maskRow = (int)((long)y * maskHeight / height) * maskWidth;
-            int row = y * width;
             for (int x = 0; x < width; x++)
             {
-                var p = from[row + x];
-                p.A = alpha[maskRow + (int)((long)x * maskWidth / width)].A;
-                to[row + x] = p;
+                var p = from[y * width + x];
+                p.A = ((Color)alpha[MaskIndex(mask, x, y, width, height)]).A;
+                to[y * width + x] = p;
             }
-        }
     }
+
+    // The mask pixel over (x, y) of a picture of the given size.
+    static int MaskIndex(Texture mask, int x, int y, int width, int height) =>
+        (int)((long)y * mask.Height / height) * mask.Width + (int)((long)x * mask.Width / width);
 
     /// <summary>
     /// Lays <paramref name="_addition"/> over <paramref name="_base"/> at the offset (pixels, rounded up)
@@ -93,7 +102,7 @@ public static partial class TextureUtility
         }
 
         var result = new Texture(width, height);
-        result.SetPixels(ox > 0 ? 0 : growX, oy > 0 ? 0 : growY, baseWidth, baseHeight, _base.Pixels);
+        result.SetPixels32(ox > 0 ? 0 : growX, oy > 0 ? 0 : growY, baseWidth, baseHeight, _base.Pixels);
         int ax = ox > 0 ? ox : 0, ay = oy > 0 ? oy : 0;
         var to = result.Pixels;
         var from = _addition.Pixels;
@@ -163,12 +172,12 @@ public static partial class TextureUtility
                 int at = x + y * width;
                 for (int l = 0; l < reach; l++)
                 {
-                    if (!(p[at].A > StrokeAlphaLimit))
+                    if (!(Alpha(p[at]) > StrokeAlphaLimit))
                         continue;
-                    bool near = (x + l < width && p[at + l].A < StrokeAlphaLimit)
-                        || (x - l >= 0 && p[at - l].A < StrokeAlphaLimit)
-                        || (y - l >= 0 && p[at - l * width].A < StrokeAlphaLimit)
-                        || (y + l < height && p[at + l * width].A < StrokeAlphaLimit)
+                    bool near = (x + l < width && Alpha(p[at + l]) < StrokeAlphaLimit)
+                        || (x - l >= 0 && Alpha(p[at - l]) < StrokeAlphaLimit)
+                        || (y - l >= 0 && Alpha(p[at - l * width]) < StrokeAlphaLimit)
+                        || (y + l < height && Alpha(p[at + l * width]) < StrokeAlphaLimit)
                         || x == l || y == l || x + l == width - 1 || y + l == height - 1;
                     if (near)
                         p[at] = BlendColors(p[at], _color, _blendMode);

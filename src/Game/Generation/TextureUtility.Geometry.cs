@@ -97,7 +97,7 @@ public static partial class TextureUtility
 
     // A fresh texture to write, handed out with the source's pixels beside its own so each reshaping
     // needs only its own loop.
-    static (Texture result, Color[] from, Color[] to) Blank(Texture source, int width, int height)
+    static (Texture result, Color32[] from, Color32[] to) Blank(Texture source, int width, int height)
     {
         var result = new Texture(width, height);
         return (result, source.Pixels, result.Pixels);
@@ -139,7 +139,7 @@ public static partial class TextureUtility
         };
         if (corner is var (cornerX, cornerY))
         {
-            result.SetPixels(cornerX, cornerY, width, height, _source.Pixels);
+            result.SetPixels32(cornerX, cornerY, width, height, _source.Pixels);
             result.Apply();
         }
         return result;
@@ -202,11 +202,13 @@ public static partial class TextureUtility
     {
         int width = source.Width, height = source.Height;
         var pixels = source.Pixels;
+        // The margin as the texture could hold it, so a colour between two steps still finds its pixels.
+        Color32 key = margin;
 
         bool Counts(int x, int y)
         {
             var p = pixels[x + y * width];
-            return byColor ? !SameColor(p, margin) : p.A != 0;
+            return byColor ? p != key : p.A != 0;
         }
         bool ColumnCounts(int x)
         {

@@ -37,7 +37,7 @@ public static partial class TextureUtility
         }
 
         var result = new Texture(_targetWidth, _targetHeight);
-        var pixels = new Color[_targetWidth * _targetHeight];
+        var pixels = result.Pixels;
         Parallel.For(0, _targetHeight, i =>
         {
             float v = Math.Clamp(i / (float)_targetHeight, 0f, 1f);
@@ -48,7 +48,6 @@ public static partial class TextureUtility
                 pixels[row + j] = _source.GetPixelBilinear(u, v);
             }
         });
-        result.SetPixels(pixels);
         result.Apply();
         return result;
     }
@@ -86,7 +85,7 @@ public static partial class TextureUtility
     public static Texture CreateTexture(int _width, int _height, Color _color)
     {
         var texture = new Texture(_width, _height);
-        texture.SetPixels(CreatePixelArray(_width, _height, _color));
+        if (_width > 0 && _height > 0) Array.Fill(texture.Pixels, (Color32)_color);
         texture.Apply();
         return texture;
     }

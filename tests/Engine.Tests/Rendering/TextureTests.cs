@@ -21,12 +21,7 @@ public class TextureTests
         var back = Texture.DecodeImage(t.EncodeToPng(), "back")!;
         Assert.Equal(7, back.Width);
         Assert.Equal(5, back.Height);
-        for (int i = 0; i < t.Pixels.Length; i++)
-        {
-            Assert.InRange(back.Pixels[i].R - t.Pixels[i].R, -0.51f / 255, 0.51f / 255);   // 8 bits per channel
-            Assert.InRange(back.Pixels[i].G - t.Pixels[i].G, -0.51f / 255, 0.51f / 255);
-            Assert.InRange(back.Pixels[i].A - t.Pixels[i].A, -0.51f / 255, 0.51f / 255);
-        }
+        Assert.Equal(t.Pixels, back.Pixels);   // 8 bits per channel either way
         Assert.Equal(0, back.GetPixel(0, 0).G, 2);      // bottom row
         Assert.Equal(1, back.GetPixel(0, 4).G, 2);
         Assert.True(back.Version > 0);
@@ -147,5 +142,27 @@ public class TextureTests
             Assert.True(t.IsReleased);
         }
         finally { Texture.Released -= onRelease; }
+    }
+
+    [Theory]
+    // r, g, b, a written; what reads back: within half a step of 1/255, clamped to 0..1, not-a-number as 0
+    [InlineData(0.1f, 0.5f, 0.999f, 0.002f, 0.1f, 0.5f, 0.999f, 0.002f)]
+    [InlineData(0f, 1f, 0.25f, 0.75f, 0f, 1f, 0.25f, 0.75f)]
+    [InlineData(2f, -1f, float.NaN, 1.5f, 1f, 0f, 0f, 1f)]
+    public void Float_pixels_are_kept_to_the_nearest_of_256_steps(float r, float g, float b, float a, float er, float eg, float eb, float ea)
+    {
+        var t = new Texture(2, 1);
+        t.SetPixel(1, 0, new Color(r, g, b, a));
+        var back = t.GetPixels()[1];
+        const float halfStep = 0.5f / 255 + 1e-6f;
+        Assert.Equal(er, back.R, halfStep);
+        Assert.Equal(eg, back.G, halfStep);
+        Assert.Equal(eb, back.B, halfStep);
+        Assert.Equal(ea, back.A, halfStep);
+        // What was read writes back unchanged, so a read-modify-write of other pixels drifts nothing.
+        t.SetPixels(t.GetPixels());
+        Assert.Equal(back, t.GetPixel(1, 0));
+        for (int step = 0; step < 256; step++)
+            Assert.Equal((byte)step, ((Color32)(Color)new Color32((byte)step, 0, 0)).R);
     }
 }

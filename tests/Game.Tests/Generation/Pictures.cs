@@ -60,6 +60,9 @@ internal static class Pictures
         return texture;
     }
 
+    /// <summary>What a texture keeps of these colours: each channel to the nearest of its 256 steps.</summary>
+    public static Color[] Stored(params Color[] colours) => colours.Select(c => (Color)(Color32)c).ToArray();
+
     public static Texture Solid(int width, int height, string name)
     {
         var texture = TextureUtility.CreateTexture(width, height, Color.White);

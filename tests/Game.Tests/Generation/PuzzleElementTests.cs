@@ -80,23 +80,24 @@ public class PuzzleElementTests
     [Fact]
     public void Soft_edges_are_written_by_tabs_and_multiplied_out_by_blanks()
     {
-        var template = Pictures.Template([0.25f, 0.75f]);
+        // Alphas a texture holds exactly (51 and 153 of 255).
+        var template = Pictures.Template([0.2f, 0.6f]);
         var tab = Element(template, 1, 0, 0, 0, 4);
-        Assert.Equal([0, 0.25f, 0.75f, 0], tab.mask[(4 * 4)..]);
+        Assert.Equal([0, 0.2f, 0.6f, 0], tab.mask[(4 * 4)..]);
 
         var blank = Element(template, 0, 0, -1, 0, 4);
-        Assert.Equal([1, 0.75f, 0.25f, 1], blank.mask[..4]);
+        Assert.Equal([1, 1 - 0.2f, 1 - 0.6f, 1], blank.mask[..4]);
     }
 
     [Fact]
     public void Overlapping_blanks_multiply_in_the_corner_whatever_the_order()
     {
         // As wide as the square, so the top and left cuts share the top-left cell.
-        var template = Pictures.Template([0.5f, 0.5f, 0.5f, 0.5f]);
+        var template = Pictures.Template([0.6f, 0.6f, 0.6f, 0.6f]);
         var e = Element(template, -1, -1, 0, 0, 4);
-        Assert.Equal(0.25f, e.mask[0 + 3 * 4]);
-        Assert.Equal(0.5f, e.mask[1 + 3 * 4]);
-        Assert.Equal(0.5f, e.mask[0 + 2 * 4]);
+        Assert.Equal((1 - 0.6f) * (1 - 0.6f), e.mask[0 + 3 * 4]);
+        Assert.Equal(1 - 0.6f, e.mask[1 + 3 * 4]);
+        Assert.Equal(1 - 0.6f, e.mask[0 + 2 * 4]);
 
         var topPixels = template.GetPixels();
         var leftPixels = TextureUtility.Rotate90(topPixels, 4, 1, false);
@@ -134,8 +135,9 @@ public class PuzzleElementTests
             {
                 float m = e.mask[j * 5 / width + i * 4 / height * 5];
                 var c = result.GetPixel(j, i);
-                Assert.Equal(0.8f * m, c.A, 6);
-                Assert.Equal((0.1f, 0.2f, 0.3f), (c.R, c.G, c.B));
+                // The texture keeps each channel to the nearest step of 1/255.
+                Assert.Equal(0.8f * m, c.A, 0.5f / 255 + 1e-6f);
+                Assert.Equal(Pictures.Stored(new Color(0.1f, 0.2f, 0.3f))[0] with { A = c.A }, c);
             }
         Assert.Equal(0.8f * e.mask[0], source[0].A, 6);   // the source is masked in place
         Assert.True(result.Version > version);

@@ -207,7 +207,7 @@ public class PuzzleGeneratorTests
             for (int y = 0; y < texture.Height; y++)
                 for (int x = 0; x < texture.Width; x++)
                 {
-                    var c = texture.Pixels[x + y * texture.Width];
+                    Color c = texture.Pixels[x + y * texture.Width];
                     if (c.A == 0) continue;
                     int at = x0 + x + (y0 + y) * width;
                     coverage[at] += c.A;
@@ -218,7 +218,7 @@ public class PuzzleGeneratorTests
         for (int i = 0; i < coverage.Length; i++)
         {
             Assert.True(coverage[i] == 1, "pixel " + i % width + "," + i / width + " is covered " + coverage[i] + " times");
-            var p = picture.Pixels[i];
+            Color p = picture.Pixels[i];
             Assert.Equal(new Vector3(p.R, p.G, p.B), colour[i]);
         }
     }

@@ -221,7 +221,7 @@ public class TextureColourTests
         var color = new Color(0.1f, 0.2f, 0.3f, 0.4f);
         var texture = TextureUtility.Clear(Pictures.Noise(3, 2), color)!;
         Assert.Equal((3, 2), (texture.Width, texture.Height));
-        Assert.All(texture.Pixels, c => Assert.Equal(color, c));
+        Assert.All(texture.GetPixels(), c => Assert.Equal(Pictures.Stored(color)[0], c));
 
         var pixels = new Color[5];
         Assert.Same(pixels, TextureUtility.Clear(pixels, color));
@@ -256,8 +256,9 @@ public class TextureColourTests
         Assert.NotSame(source, texture);
         Assert.Equal((5, 4), (texture.Width, texture.Height));
         Assert.True(texture.Version > 0);
-        Assert.Equal(onArray(source.GetPixels()), texture.Pixels);
-        Assert.Equal(before, source.Pixels);
+        // The texture keeps what the formula gives on the stored colours, to the nearest step of 1/255.
+        Assert.Equal(Pictures.Stored(onArray(source.GetPixels())), texture.GetPixels());
+        Assert.Equal(before, source.GetPixels());
     }
 
     [Theory]
@@ -314,11 +315,11 @@ public class TextureColourTests
         var result = new Texture(2, 2);
         int version = result.Version;
 
-        TextureUtility.ApplyMask(pixels, Alphas(1, 0.25f), result);
+        TextureUtility.ApplyMask(pixels, Alphas(1, 0.2f), result);
 
-        Assert.All(pixels, p => Assert.Equal(0.25f, p.A));
+        Assert.All(pixels, p => Assert.Equal(0.2f, p.A));
         Assert.Equal(colours.Select(c => c.R), pixels.Select(c => c.R));
-        Assert.Equal(pixels, result.Pixels);
+        Assert.Equal(pixels, result.GetPixels());
         Assert.True(result.Version > version);
     }
 
@@ -337,7 +338,7 @@ public class TextureColourTests
         Assert.Null(TextureUtility.ApplyMask(Pictures.Noise(2, 2), null));
 
         Assert.Equal(before, pixels);
-        Assert.All(result.Pixels, p => Assert.Equal(Color.Clear, p));
+        Assert.All(result.GetPixels(), p => Assert.Equal(Color.Clear, p));
         Assert.Equal("ApplyMask is impossible! 3 pixels do not fill a 2x2 texture", log.Warnings[0]);
         Assert.Equal(5, log.Warnings.Count);
     }
@@ -459,7 +460,8 @@ public class TextureColourTests
                 if (expected == '.')
                     Assert.Equal(source.GetPixel(x, y), stroked.GetPixel(x, y));
                 else
-                    Assert.True(MathF.Abs(red - 0.1f * (expected - '0')) < Tolerance, $"pixel ({x}, {y}) red {red}");
+                    // Each blend is kept to the nearest step of 1/255.
+                    Assert.True(MathF.Abs(red - 0.1f * (expected - '0')) <= (expected - '0') / 255f, $"pixel ({x}, {y}) red {red}");
             }
         Assert.All(source.Pixels, p => Assert.Equal(0, p.R));
     }
@@ -469,7 +471,7 @@ public class TextureColourTests
     {
         // Blends that clear a pixel make a hole for the next pixel, so the outline eats the whole picture.
         var stroked = TextureUtility.Stroke(Coloured(9, 9, Color.White), 2, Color.Clear, TextureUtility.BlendMode.MaskAlpha)!;
-        Assert.All(stroked.Pixels, p => Assert.Equal(new Color(1, 1, 1, 0), p));
+        Assert.All(stroked.GetPixels(), p => Assert.Equal(new Color(1, 1, 1, 0), p));
     }
 
     [Fact]

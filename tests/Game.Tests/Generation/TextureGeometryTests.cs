@@ -9,7 +9,7 @@ public class TextureGeometryTests
     {
         var texture = new Texture(width, height);
         for (int i = 0; i < width * height; i++)
-            texture.Pixels[i] = new Color(i, 0, 0, 1);
+            texture.Pixels[i] = new Color32((byte)i, 0, 0, 255);
         texture.Apply();
         return texture;
     }
@@ -70,7 +70,7 @@ public class TextureGeometryTests
     public void Rotate_by_an_angle_that_is_not_a_number_gives_a_clear_picture()
     {
         var turned = TextureUtility.Rotate(Pictures.Noise(3, 3), float.NaN)!;
-        Assert.All(turned.Pixels, c => Assert.Equal(Color.Clear, c));
+        Assert.All(turned.GetPixels(), c => Assert.Equal(Color.Clear, c));
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class TextureGeometryTests
 
         Assert.Equal((2, 3), (turned.Width, turned.Height));
         Assert.Equal(expected, Indices(turned));
-        Assert.Equal(TextureUtility.Rotate90(source.GetPixels(), 3, 2, clockwise), turned.Pixels);
+        Assert.Equal(TextureUtility.Rotate90(source.GetPixels(), 3, 2, clockwise), turned.GetPixels());
         if (clockwise)   // the bottom-left pixel lands top-left
             Assert.Equal(0, (int)turned.GetPixel(0, 2).R);
     }
@@ -133,7 +133,7 @@ public class TextureGeometryTests
     public void Expand_with_an_unknown_alignment_gives_the_bare_canvas()
     {
         var canvas = TextureUtility.Expand(Pictures.Noise(2, 2), 4, 4, (TextureUtility.Alignment)9)!;
-        Assert.All(canvas.Pixels, c => Assert.Equal(new Color(1, 0, 0, 0), c));
+        Assert.All(canvas.GetPixels(), c => Assert.Equal(new Color(1, 0, 0, 0), c));
     }
 
     [Theory]
@@ -159,7 +159,7 @@ public class TextureGeometryTests
         var cut = TextureUtility.Crop(source, new RectF(x, y, w, h))!;
 
         Assert.Equal((blockW, blockH), (cut.Width, cut.Height));
-        Assert.Equal(source.GetPixels(blockX, blockY, blockW, blockH), cut.Pixels);
+        Assert.Equal(source.GetPixels(blockX, blockY, blockW, blockH), cut.GetPixels());
     }
 
     [Theory]
@@ -205,7 +205,7 @@ public class TextureGeometryTests
         var source = Marked(rows, new Color(0.2f, 0.3f, 0.4f, 0.01f), new Color(1, 1, 1, 0));
         var cut = TextureUtility.AutoCropTransparency(source)!;
         Assert.Equal((w, h), (cut.Width, cut.Height));
-        Assert.Equal(source.GetPixels(x, y, w, h), cut.Pixels);
+        Assert.Equal(source.GetPixels(x, y, w, h), cut.GetPixels());
     }
 
     [Theory]
@@ -220,7 +220,7 @@ public class TextureGeometryTests
 
         var cut = TextureUtility.AutoCropColor(source, margin)!;
         Assert.Equal((w, h), (cut.Width, cut.Height));
-        Assert.Equal(source.GetPixels(x, y, w, h), cut.Pixels);
+        Assert.Equal(source.GetPixels(x, y, w, h), cut.GetPixels());
     }
 
     static Texture Marked(string[] rowsTopFirst, Color content, Color margin)
@@ -263,7 +263,7 @@ public class TextureGeometryTests
         var before = source.GetPixels();
         var result = operation(source)!;
         Assert.NotSame(source, result);
-        Assert.Equal(before, source.Pixels);
+        Assert.Equal(before, source.GetPixels());
         Assert.True(result.Version > 0);
     }
 }

@@ -38,7 +38,7 @@ public class TextureUtilityTests
         Assert.Equal((width, height), (scaled.Width, scaled.Height));
         for (int i = 0; i < height; i++)
             for (int j = 0; j < width; j++)
-                Assert.Equal(source.GetPixelBilinear(j / (float)width, i / (float)height), scaled.GetPixel(j, i));
+                Assert.Equal(Pictures.Stored(source.GetPixelBilinear(j / (float)width, i / (float)height))[0], scaled.GetPixel(j, i));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class TextureUtilityTests
         var color = new Color(1, 0, 0, 0.5f);
         var texture = TextureUtility.CreateTexture(3, 2, color);
         Assert.Equal((3, 2), (texture.Width, texture.Height));
-        Assert.All(texture.GetPixels(), c => Assert.Equal(color, c));
+        Assert.All(texture.GetPixels(), c => Assert.Equal(Pictures.Stored(color)[0], c));
         Assert.True(texture.Version > 0);
     }
 
@@ -117,8 +117,7 @@ public class TextureUtilityTests
 
         var back = Texture.DecodeImage(File.ReadAllBytes(file), "shot")!;
         Assert.Equal((5, 4), (back.Width, back.Height));
-        for (int i = 0; i < 20; i++)   // 8 bits a channel
-            Assert.InRange(back.Pixels[i].R - texture.Pixels[i].R, -0.5f / 255, 0.5f / 255);
+        Assert.Equal(texture.Pixels, back.Pixels);   // 8 bits a channel either way
     }
 
     [Fact]
