@@ -2,16 +2,20 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Shows a toggle's "off" icon whenever it is off, however it was switched (by the player or by a stored choice).</summary>
+/// <summary>
+/// Keeps a toggle's icon true to its state however it was switched: the player's clicks reach the icon
+/// through the value change, a stored choice set quietly at the start comes through here.
+/// </summary>
 public sealed class ToggleIcons : Component
 {
     public Toggle? toggle;
-    public SceneObject? offIcon;
+    public ToggleControl? control;
+    [NoCopy] bool? shown;
 
     protected override void OnLateUpdate()
     {
-        if (toggle == null || offIcon == null) return;
-        bool show = !toggle.IsOn;
-        if (offIcon.ActiveSelf != show) offIcon.SetActive(show);
+        if (toggle == null || control == null || shown == toggle.IsOn) return;
+        shown = toggle.IsOn;
+        control.onChecked(toggle.IsOn);
     }
 }

@@ -87,6 +87,7 @@ public static class GameplayScene
         controller.winUI = BuildEndPanel(ui, controller, "WinPanel", "Well done!", "Play again");
         controller.loseUI = BuildEndPanel(ui, controller, "LosePanel", "Time is up", "Try again");
         controller.pictureBrowser = BuildPictureBrowser(ui, controller);
+        PlayExtras.Wire(controller, canvasObject.GetComponent<UIControl>()!);
 
         var debugObject = new SceneObject("BoardDebugView");
         var debug = debugObject.AddComponent<BoardDebugView>();

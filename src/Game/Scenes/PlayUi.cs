@@ -57,13 +57,14 @@ internal static class PlayUi
         return l;
     }
 
-    /// <summary>A wide button of sliced art with a caption.</summary>
+    /// <summary>A wide button of sliced art with a caption; it springs and clicks like the menus' buttons.</summary>
     public static Button Wide(Transform parent, string name, string caption, string art, Action onClick)
     {
         Image img = Picture(parent, name, art, sliced: true, borderScale: 0.6f);
-        var b = img.Owner.AddComponent<Button>();
+        var b = img.Owner.AddComponent<ShrinkButton>();
         b.TargetGraphic = img;
         b.OnClick.AddListener(onClick);
+        b.OnClick.AddListener(MenuSounds.Click);
         Label label = Text(img.Owner.Transform, "Label", caption, 30, TextAlign.Center);
         label.RectTransform.Stretch(10, 8, 10, 8);
         label.BestFit = true;
@@ -71,13 +72,14 @@ internal static class PlayUi
         return b;
     }
 
-    /// <summary>A round button with an icon.</summary>
+    /// <summary>A round button with an icon; it springs and clicks like the menus' buttons.</summary>
     public static Button Round(Transform parent, string name, string art, string icon, Action onClick)
     {
         Image img = Picture(parent, name, art);
-        var b = img.Owner.AddComponent<Button>();
+        var b = img.Owner.AddComponent<ShrinkButton>();
         b.TargetGraphic = img;
         b.OnClick.AddListener(onClick);
+        b.OnClick.AddListener(MenuSounds.Click);
         Image i = Picture(img.Owner.Transform, "Icon", icon);
         i.RaycastTarget = false;
         i.PreserveAspect = true;
@@ -85,25 +87,25 @@ internal static class PlayUi
         return b;
     }
 
-    /// <summary>A round toggle showing one icon when on and another when off.</summary>
+    /// <summary>A round toggle showing one icon when on and another when off; it springs and clicks too.</summary>
     public static Toggle IconToggle(Transform parent, string name, string art, string onIcon, string offIcon)
     {
         Image img = Picture(parent, name, art);
-        Image off = Picture(img.Owner.Transform, "IconOff", offIcon);
-        off.RaycastTarget = false;
-        off.PreserveAspect = true;
-        off.RectTransform.Stretch(16, 18, 16, 14);
-        Image on = Picture(img.Owner.Transform, "IconOn", onIcon);
-        on.RaycastTarget = false;
-        on.PreserveAspect = true;
-        on.RectTransform.Stretch(16, 18, 16, 14);
-        var t = img.Owner.AddComponent<Toggle>();
+        Image icon = Picture(img.Owner.Transform, "Icon", onIcon);
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch(16, 18, 16, 14);
+        var t = img.Owner.AddComponent<ShrinkToggleButton>();
         t.TargetGraphic = img;
-        t.Checkmark = on;
         t.SetQuietly(true);
-        var icons = img.Owner.AddComponent<ToggleIcons>();
-        icons.toggle = t;
-        icons.offIcon = off.Owner;
+        var control = img.Owner.AddComponent<ToggleControl>();
+        control.label = icon;
+        control.iconOn = icon.Sprite;
+        control.iconOff = Art(offIcon);
+        t.OnValueChanged.AddListener(control.onChecked);
+        var follow = img.Owner.AddComponent<ToggleIcons>();
+        follow.toggle = t;
+        follow.control = control;
         return t;
     }
 

@@ -21,5 +21,6 @@ public static class GameStatics
         LevelLaunch.Request(null);
         Common.ResetSwitches();
         CPanel.uiAnimation = 0;
+        MessageFaceManager.instane = null;
     }
 }

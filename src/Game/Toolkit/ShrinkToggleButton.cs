@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// A toggle that shrinks a tenth while it is held, on real time so it still answers while the game
-/// is paused. Losing the focus mid-press lets it spring back, so no toggle is left looking pressed.
+/// is paused, and taps like the menus' buttons. Losing the focus mid-press lets it spring back, so no toggle is
+/// left looking pressed.
 /// </summary>
 public class ShrinkToggleButton : Toggle
 {
@@ -29,5 +30,14 @@ public class ShrinkToggleButton : Toggle
         shrink.Release();
     }
 
-    protected override void OnFocusChanged(bool focused) => shrink.FocusChanged(focused);
+    // A toggle has no click event of its own: the tap sound comes with the player's press, not with a
+    // change made from code.
+    public override void OnPointerClick(PointerEvent e)
+    {
+        bool could = CanInteract();
+        base.OnPointerClick(e);
+        if (could) MenuSounds.Click();
+    }
+
+        protected override void OnFocusChanged(bool focused) => shrink.FocusChanged(focused);
 }

@@ -1,0 +1,26 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// What the play screen shares with the menus' toolkit: the confirmation dialog's icons and button art on
+/// its interface root, the toast templates in its pools, the buttons' click sound (through the play
+/// screen's own sound switch), and the emotion bubbles.
+/// </summary>
+internal static class PlayExtras
+{
+    public static void Wire(GameController controller, UIControl root)
+    {
+        ToolkitTemplates.RegisterAll();
+        ToolkitTemplates.FillRootLists(root);
+        if (SceneObject.FindFirst<Pools>(includeInactive: true) is { } pools)
+        {
+            pools.toast = Templates.Get(Toast.Toast2Path);
+            pools.toastInfo = Templates.Get(Toast.ToastInfoPath);
+        }
+        var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        audio.soundPlayer = controller.soundPlayer;
+        audio.clickSound = Resources.Load<AudioClip>("Audio/click");
+        BubbleParts.ForPlay(controller);
+    }
+}
