@@ -63,11 +63,16 @@ public sealed class GameRun : IDisposable
 
     /// <summary>Starts the game. With <paramref name="dataDir"/> it plays in that folder and leaves it in
     /// place (for runs that follow one another); otherwise in a fresh folder removed on dispose.</summary>
-    public static GameRun Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null, string? dataDir = null)
+    /// <remarks><paramref name="tutorialSeen"/> makes a fresh folder's player one who has already met the first
+    /// level's tutorial, for tests that play that level from its first frame.</remarks>
+    public static GameRun Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null, string? dataDir = null,
+        bool tutorialSeen = false)
     {
         bool owns = dataDir == null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "jigsaw-wtest-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(dataDir);
+        if (tutorialSeen)
+            File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"ints\": {\"TutorialShown\": 1}, \"floats\": {}, \"strings\": {}}");
         string dotnet = Environment.ProcessPath is { } pp && Path.GetFileNameWithoutExtension(pp) == "dotnet" ? pp : "dotnet";
         var psi = new ProcessStartInfo(dotnet)
         {

@@ -30,7 +30,7 @@ public sealed class PlayTests
     public void A_dragged_piece_snaps_home_Escape_pauses_and_the_finished_board_wins()
     {
         using var run = GameRun.Start(["--size", "1280x720", "--level", "brachiosaurus 2", "--log-pieces",
-            "--log-rect", "PausePanel", "--log-rect", "WinPanel", "--log-rect", "HintButton"]);
+            "--log-rect", "PausePanel", "--log-rect", "WinPanel", "--log-rect", "HintButton"], tutorialSeen: true);
         string win = Xdo.FindWindow(run);
         Assert.True(run.WaitForOutput("piece 47 at", 60), run.Describe());
         Thread.Sleep(300);
@@ -86,7 +86,7 @@ public sealed class PlayTests
             {
                 env["HOME"] = home;
                 env.Remove("XDG_CONFIG_HOME");
-            });
+            }, tutorialSeen: true);
         try
         {
             string win = Xdo.FindWindow(run);

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// What the play screen shares with the menus' toolkit: the confirmation dialog's icons and button art on
 /// its interface root, the toast templates in its pools, the buttons' click sound (through the play
-/// screen's own sound switch), and the emotion bubbles.
+/// screen's own sound switch), the emotion bubbles and the first level's tutorial.
 /// </summary>
 internal static class PlayExtras
 {
@@ -22,5 +22,6 @@ internal static class PlayExtras
         audio.soundPlayer = controller.soundPlayer;
         audio.clickSound = Resources.Load<AudioClip>("Audio/click");
         BubbleParts.ForPlay(controller);
+        TutorialParts.Build(root.Transform, controller);
     }
 }

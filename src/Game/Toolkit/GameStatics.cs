@@ -22,5 +22,6 @@ public static class GameStatics
         Common.ResetSwitches();
         CPanel.uiAnimation = 0;
         MessageFaceManager.instane = null;
+        Tutorial.instane = null;
     }
 }

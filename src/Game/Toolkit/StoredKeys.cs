@@ -29,6 +29,9 @@ public static class StoredKeys
     /// <summary>Set once the player has rated the game with four or five stars.</summary>
     public const string Rated = "Rated";
 
+    /// <summary>Set once the first level's tutorial has been shown.</summary>
+    public const string TutorialShown = "TutorialShown";
+
     /// <summary>The window's size and mode, for the next run.</summary>
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";

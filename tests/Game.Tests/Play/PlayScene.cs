@@ -18,9 +18,11 @@ public sealed class PlayScene : IDisposable
     public readonly RecordingAudio Audio = new();
     public PlayerManager? Player;
 
-    public PlayScene(int cols = 4, int rows = 3, bool withPlayer = true)
+    public PlayScene(int cols = 4, int rows = 3, bool withPlayer = true, bool newPlayer = false)
     {
         Host = new TestHost();
+        // A player who has seen the first level's tutorial, unless the test is about a new one.
+        if (!newPlayer) PreferenceStore.SetInt(StoredKeys.TutorialShown, 1);
         // Scatters reseed from the clock; a loose piece that happens to land beside a neighbour at the
         // joining offset is rightly joined when saved play is reloaded (about 1 scatter in 80), which made
         // position checks flicker. One fixed scatter keeps every play test repeatable.

@@ -20,6 +20,7 @@ public sealed class StoredKeysTests
         [nameof(StoredKeys.OwnPuzzleRows)] = "OwnPuzzleRows",
         [nameof(StoredKeys.OwnPuzzleColumns)] = "OwnPuzzleColumns",
         [nameof(StoredKeys.Rated)] = "Rated",
+        [nameof(StoredKeys.TutorialShown)] = "TutorialShown",
         [nameof(StoredKeys.WindowWidth)] = "WindowWidth",
         [nameof(StoredKeys.WindowHeight)] = "WindowHeight",
         [nameof(StoredKeys.WindowFullscreen)] = "WindowFullscreen",
