@@ -40,5 +40,14 @@ internal sealed class WindowAppServices : IAppServices
         set => Raylib.SetClipboardText(value ?? "");
     }
 
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen) Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
     public void CaptureScreenshot(string path, int superSize) => window.QueueCapture(path, superSize);
 }

@@ -48,6 +48,19 @@ public static class App
         else EngineHost.Quit();
     }
 
+    static bool memoryFullscreen;
+
+    /// <summary>Whether the game covers the whole screen (F11 switches it too); without a window it is only remembered.</summary>
+    public static bool Fullscreen
+    {
+        get => Services != null ? Services.Fullscreen : memoryFullscreen;
+        set
+        {
+            if (Services != null) Services.Fullscreen = value;
+            else memoryFullscreen = value;
+        }
+    }
+
     public static string Clipboard
     {
         get => Services != null ? Services.Clipboard ?? "" : memoryClipboard;
@@ -170,6 +183,7 @@ public static class App
     {
         settings = null;
         memoryClipboard = "";
+        memoryFullscreen = false;
         Services = null;
         quitRequested = false;
     }

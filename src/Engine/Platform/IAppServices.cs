@@ -16,4 +16,7 @@ public interface IAppServices
 
     /// <summary>Saves the next complete frame as PNG at <paramref name="path"/> (absolute), scaled by superSize.</summary>
     void CaptureScreenshot(string path, int superSize);
+
+    /// <summary>Whether the window covers the whole screen; setting it switches at once.</summary>
+    bool Fullscreen { get => false; set { } }
 }

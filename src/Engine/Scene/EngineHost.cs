@@ -28,6 +28,7 @@ public static class EngineHost
         if (Scenes.HasPending) Scenes.RunPendingLoad();
         GameTime.Advance(deltaSeconds);
         Input.Apply(Feed);
+        KeyboardFocus.ProcessFrame();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFrame();

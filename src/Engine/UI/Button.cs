@@ -5,6 +5,11 @@ public class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; set; } = new();
 
+    public override void PressFromKeyboard()
+    {
+        if (CanInteract()) OnClick.Invoke();
+    }
+
     public virtual void OnPointerClick(PointerEvent e)
     {
         if (CanInteract()) OnClick.Invoke();

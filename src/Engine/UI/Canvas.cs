@@ -37,6 +37,21 @@ public sealed class Canvas : Component
     // objects right after mean the same as they will when drawn.
     public Camera? Camera { get => camera; set { camera = value; PlaceRoot(); } }
 
+    static float interfaceScale = 1;
+
+    /// <summary>
+    /// The player's interface size, applied to every canvas on top of the fit to the window: below 1 the
+    /// interface takes a smaller share of the window. Kept within <see cref="MinInterfaceScale"/>..1, since the
+    /// screens are laid out to fill the window at 1.
+    /// </summary>
+    public static float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, 1) : 1;
+    }
+
+    public const float MinInterfaceScale = 0.6f;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
@@ -47,9 +62,11 @@ public sealed class Canvas : Component
             float lw = MathF.Log2(area.Width / ReferenceResolution.X);
             float lh = MathF.Log2(area.Height / ReferenceResolution.Y);
             float m = Math.Clamp(MatchWidthOrHeight, 0, 1);
-            return MathF.Pow(2, lw + (lh - lw) * m);
+            return MathF.Pow(2, lw + (lh - lw) * m) * interfaceScale;
         }
     }
+
+    internal static void ResetInterfaceScale() => interfaceScale = 1;
 
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 Size

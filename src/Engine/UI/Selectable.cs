@@ -49,6 +49,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         _ => Normal,
     };
 
+    /// <summary>What Enter does to the control while it has the keyboard focus (a button clicks, a toggle flips).</summary>
+    public virtual void PressFromKeyboard() { }
+
     public virtual void OnPointerDown(PointerEvent e)
     {
         if (CanInteract()) IsPointerDown = true;

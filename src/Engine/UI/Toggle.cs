@@ -45,6 +45,11 @@ public class Toggle : Selectable, IPointerClickHandler
         if (Checkmark.Exists()) Checkmark.Enabled = isOn;
     }
 
+    public override void PressFromKeyboard()
+    {
+        if (CanInteract()) IsOn = !isOn;
+    }
+
     public virtual void OnPointerClick(PointerEvent e)
     {
         if (CanInteract()) IsOn = !isOn;

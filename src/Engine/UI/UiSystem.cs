@@ -31,6 +31,8 @@ internal static class UiSystem
     {
         UiInput.ResetState();
         UiText.Reset();
+        KeyboardFocus.Reset();
+        Canvas.ResetInterfaceScale();
     }
 
     /// <summary>Changes whenever the engine's world is reset or another scene is loaded: pointer state does not carry over.</summary>

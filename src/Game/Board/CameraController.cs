@@ -169,4 +169,22 @@ public sealed class CameraController : Component
         cameraTransform.Position = ClampToPanBox(new Vector3(c.X + before.X - after.X, c.Y + before.Y - after.Y, c.Z));
         oldPointerPosition = PointUnderPointer();
     }
+
+    // ---------------------------------------------------------------- keyboard
+
+    /// <summary>Zooms by wheel notches about the middle of the view (+ closer), within the limits.</summary>
+    public void ZoomBy(float notches)
+    {
+        if (!started || controlledCamera == null || disableZooming) return;
+        controlledCamera.OrthographicSize = ClampZoom(controlledCamera.OrthographicSize * MathF.Pow(1 - wheelZoomStep, notches * zoomSpeed));
+    }
+
+    /// <summary>Moves the view by a share of its height in each direction, within the pan box.</summary>
+    public void PanBy(Vector2 shareOfView)
+    {
+        if (!started || controlledCamera == null || cameraTransform == null || disablePanning) return;
+        float h = controlledCamera.OrthographicSize;
+        Vector3 c = cameraTransform.Position;
+        cameraTransform.Position = ClampToPanBox(new Vector3(c.X + shareOfView.X * h, c.Y + shareOfView.Y * h, c.Z));
+    }
 }

@@ -58,11 +58,16 @@ public sealed partial class PuzzleController
         return state;
     }
 
-    void Pick(float px, float py)
+    void Pick(float px, float py) => PickPiece(GetPointedPieceId(new Vector3(px, py, 0), true), new Vector3(px, py, 0));
+
+    /// <summary>Takes up a given loose piece (with its group) as a press at <paramref name="_pointerPosition"/> would;
+    /// the keyboard's way of choosing a piece that others may cover. Ignored while something is held.</summary>
+    public void PickPiece(int _id, Vector3 _pointerPosition)
     {
-        currentPiece = GetPointedPieceId(new Vector3(px, py, 0), true);
-        if (currentPiece < 0) return;
-        PuzzlePiece piece = pieces![currentPiece];
+        if (currentObject.Exists() || pieces == null || _id < 0 || _id >= pieces.Length) return;
+        float px = _pointerPosition.X, py = _pointerPosition.Y;
+        currentPiece = _id;
+        PuzzlePiece piece = pieces[currentPiece];
         if (enablePiecesGroups)
         {
             currentObject = PuzzlePieceGroup.GetGroupObjectIfPossible(piece.transform.Owner);

@@ -8,6 +8,6 @@ public sealed class Back : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape)) Scenes.Load(SceneNames.MainMenu);
+        if (DialogKeys.SceneBack()) Scenes.Load(SceneNames.MainMenu);
     }
 }

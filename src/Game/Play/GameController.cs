@@ -173,11 +173,9 @@ public sealed partial class GameController : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyUp(Key.Escape))
-        {
-            if (pictureBrowser != null && pictureBrowser.IsOpen) pictureBrowser.Close();
-            else Pause();
-        }
+        // Dialogs (the pause dialog, the own-picture screen, the end panels) take Escape first.
+        if (DialogKeys.SceneBack() && !gameFinished) Pause();
+        PlayKeys();
 
         if (puzzle.Exists() && GameTime.TimeScale > 0 && !gameFinished)
         {
@@ -185,15 +183,10 @@ public sealed partial class GameController : Component
             bool held = Input.TouchCount > 0 || Input.GetMouseButton(0);
             bool cameraMoving = cameraScript.Exists() && cameraScript.IsCameraMoved();
             bool drag = held && !cameraMoving && (puzzle.GetCurrentPiece() != null || !UiInput.IsPointerOverControl());
+            OtherWaysToHold(ref pointer, ref drag);
             PuzzlePiece? heldBefore = puzzle.GetCurrentPiece();
-            PuzzleState state = puzzle.ProcessPuzzle(pointer, drag, GetRotationDirection());
-            switch (state)
-            {
-                case PuzzleState.DragPiece: PlaySound(soundGrab); break;
-                case PuzzleState.ReturnPiece: PlaySound(soundAssemble); ShowPlacedCount(heldBefore); NoteBoardChanged(); break;
-                case PuzzleState.DropPiece: PlaySound(soundDrop); NoteBoardChanged(); break;
-                case PuzzleState.PuzzleAssembled: Win(); break;
-            }
+            AnswerState(puzzle.ProcessPuzzle(pointer, drag, GetRotationDirection()), heldBefore);
+            if (keyboardDrop) EndKeyboardCarry();
             ProcessTimer();
         }
         else if (gameFinished && (loseUI == null || !loseUI.ActiveSelf) && !invertRules)
@@ -205,6 +198,17 @@ public sealed partial class GameController : Component
             cameraScript.Enabled = puzzle.GetCurrentPiece() == null;
         lastMouse = Input.MousePosition;
         AutosaveIfDue();
+    }
+
+    void AnswerState(PuzzleState state, PuzzlePiece? heldBefore)
+    {
+        switch (state)
+        {
+            case PuzzleState.DragPiece: PlaySound(soundGrab); break;
+            case PuzzleState.ReturnPiece: PlaySound(soundAssemble); ShowPlacedCount(heldBefore); NoteBoardChanged(); break;
+            case PuzzleState.DropPiece: PlaySound(soundDrop); NoteBoardChanged(); break;
+            case PuzzleState.PuzzleAssembled: Win(); break;
+        }
     }
 
     // A small count over the piece that just went home tells the player how far along they are.

@@ -5,6 +5,7 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        PlayerSettings.Apply();
         ToolkitTemplates.RegisterAll();
         LevelTemplates.RegisterAll();
         MainMenuScene.Register();

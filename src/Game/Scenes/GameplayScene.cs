@@ -262,10 +262,12 @@ public static class GameplayScene
         heading.MaxSize = 44;
         heading.MinSize = 20;
         var top = new Vector2(0.5f, 1);
-        PlayUi.Place(PlayUi.Wide(panel, "AgainButton", again, "button_green", controller.Restart).GetComponent<RectTransform>()!,
-            top, new Vector2(0, PanelButtonTop + 10), EndPanelButton);
-        PlayUi.Place(PlayUi.Wide(panel, "LevelsButton", "Levels", "button_blue", LeaveToLevels).GetComponent<RectTransform>()!,
-            top, new Vector2(0, PanelButtonTop + 10 - PanelButtonStep), EndPanelButton);
+        Button againButton = PlayUi.Wide(panel, "AgainButton", again, "button_green", controller.Restart);
+        PlayUi.Place(againButton.GetComponent<RectTransform>()!, top, new Vector2(0, PanelButtonTop + 10), EndPanelButton);
+        Button levelsButton = PlayUi.Wide(panel, "LevelsButton", "Levels", "button_blue", LeaveToLevels);
+        PlayUi.Place(levelsButton.GetComponent<RectTransform>()!, top, new Vector2(0, PanelButtonTop + 10 - PanelButtonStep), EndPanelButton);
+        // Escape leaves to the levels; Enter after a win does too, after a lost round it tries again.
+        DialogKeys.Dialog(layer, name == "WinPanel" ? levelsButton : againButton, LeaveToLevels);
         layer.SetActive(false);
         return layer;
     }
@@ -366,6 +368,7 @@ public static class GameplayScene
         browser.playButton = play;
         Button close = PlayUi.Wide(panel, "CloseOwnButton", "Close", "button_red", browser.Close);
         PlayUi.Place(close.GetComponent<RectTransform>()!, left, new Vector2(SettingsX + ActionSize.X + ActionGap, ActionsY), ActionSize);
+        DialogKeys.Dialog(layer, play, browser.Close);
 
         layer.SetActive(false);
         return browser;

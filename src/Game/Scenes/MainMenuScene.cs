@@ -102,6 +102,7 @@ public static class MainMenuScene
 
         share.CanvasShareObj = BuildShareBanner(ui);
         MenuDecorations.MainMenu(ui);
+        DialogKeys.Menu(root.Owner, play);
     }
 
     /// <summary>The banner that is in the shared picture: the game's name and a challenge.</summary>

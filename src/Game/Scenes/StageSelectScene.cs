@@ -87,6 +87,7 @@ public static class StageSelectScene
 
         new SceneObject("Back").AddComponent<Back>();
         MenuDecorations.StageSelect(ui);
+        DialogKeys.Menu(root.Owner);
     }
 
     static SceneObject BuildRow()

@@ -251,6 +251,8 @@ public static class ToolkitTemplates
         ShrinkButton close = CloseButton(panel);
         close.OnClick.AddListener(c.onClose);
         c.buttonClose = close.Owner;
+        // Enter on a question takes the safe answer unless the player moved the focus to "yes".
+        DialogKeys.Dialog(root, no.button, c.onClose);
         return root;
     }
 
@@ -282,6 +284,7 @@ public static class ToolkitTemplates
         resume.button.OnClick.AddListener(d.onResumeClick);
         restart.button.OnClick.AddListener(d.onRestartClick);
         leave.button.OnClick.AddListener(d.onExitClick);
+        DialogKeys.Dialog(root, resume.button, d.onResumeClick);
         return root;
     }
 
@@ -339,6 +342,7 @@ public static class ToolkitTemplates
         ShrinkButton close2 = CloseButton(panel, "ButtonClose2");
         close2.OnClick.AddListener(d.Close);
         d.btnClose2 = close2.Owner;
+        DialogKeys.Dialog(root, rateIt.button, d.Close);
         return root;
     }
 

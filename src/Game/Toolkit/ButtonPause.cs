@@ -9,6 +9,6 @@ public sealed class ButtonPause : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape)) DialogPause.Show();
+        if (DialogKeys.SceneBack()) DialogPause.Show();
     }
 }

@@ -24,6 +24,16 @@ public sealed class DialogConfirmControl : Component
         actionYes = y;
         actionNo = n;
         if (n == null && buttonNo.Exists()) buttonNo.SetActive(false);
+        KeepDefaultShown();
+    }
+
+    // With its "no" hidden, a question's default is its only answer.
+    void KeepDefaultShown()
+    {
+        if (GetComponent<FocusScope>() is not { } scope || buttonNo.Exists() && buttonNo.ActiveSelf) return;
+        Selectable? yes = buttonYes.Exists() ? buttonYes.GetComponent<Selectable>() : null;
+        scope.DefaultControl = yes;
+        scope.Focus(yes);
     }
 
     public void setTitle(string? str)
@@ -53,6 +63,7 @@ public sealed class DialogConfirmControl : Component
         if (text == null)
         {
             if (buttonNo.Exists()) buttonNo.SetActive(false);
+            KeepDefaultShown();
             return;
         }
         if (btnNo_txt.Exists()) btnNo_txt.Text = text;

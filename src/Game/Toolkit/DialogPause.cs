@@ -32,6 +32,12 @@ public sealed class DialogPause : Component
 
     protected override void OnStarted() => DialogWindows.FadeIn(GetComponent<GroupOpacity>());
 
+    // P pauses play and, pressed again, resumes it, as Escape does.
+    protected override void OnUpdate()
+    {
+        if (!closing && KeyboardFocus.Top == GetComponent<FocusScope>() && KeyboardFocus.TakeKeyDown(Key.P)) onResumeClick();
+    }
+
     public void onResumeClick()
     {
         GameTime.TimeScale = 1;

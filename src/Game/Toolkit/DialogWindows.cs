@@ -44,6 +44,7 @@ internal static class DialogWindows
     /// <summary>Fades the window out on real time and destroys it at the end of the fade.</summary>
     public static void FadeOutAndDestroy(SceneObject window)
     {
+        DialogKeys.Release(window);
         GroupOpacity? group = window.GetComponent<GroupOpacity>();
         if (group == null)
         {

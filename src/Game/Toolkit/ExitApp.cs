@@ -7,7 +7,7 @@ public sealed class ExitApp : Component
 {
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!DialogKeys.SceneBack()) return;
         DialogConfirm.show("Exit", "Do you want to exit the game?", false, App.Quit, () => { },
             "Yes", 8, 6, "No", -1, 6);
     }

@@ -37,6 +37,13 @@ public static class StoredKeys
     public const string WindowHeight = "WindowHeight";
     public const string WindowFullscreen = "WindowFullscreen";
 
+    /// <summary>The player's settings: volumes 0..1, interface size, click-to-pick 1/0, the faint picture's strength.</summary>
+    public const string MusicVolume = "MusicVolume";
+    public const string SoundVolume = "SoundVolume";
+    public const string InterfaceScale = "InterfaceScale";
+    public const string ClickToPick = "ClickToPick";
+    public const string FaintPicture = "FaintPicture";
+
     public static string Positions(string level) => level + PositionsSuffix;
     public static string Hints(string level) => level + HintsSuffix;
     public static string Timer(string level) => level + TimerSuffix;

@@ -146,7 +146,6 @@ public sealed class SceneFlowTests : IDisposable
 
         // In the main menu Escape asks before quitting; no leaves the player where they were.
         Escape();
-        Escape();
         Assert.Equal("MainMenu", Active);
         SceneObject dialog = SceneObject.Find("DialogConfirm")!;
         Assert.Equal("Exit", dialog.GetComponent<DialogConfirmControl>()!.title!.Text);

@@ -8,11 +8,9 @@ public sealed class DialogTests : UiRootFixture
     SceneObject Dialog(string name) => Children(name).Single();
 
     [Fact]
-    public void EscapeTwiceOpensOneExitDialogWhoseYesQuitsAndWhoseNoHasNoIcon()
+    public void EscapeOpensOneExitDialogWhoseYesQuitsAndWhoseNoHasNoIcon()
     {
         new SceneObject("ExitApp").AddComponent<ExitApp>();
-        host.Input.PressKey(Key.Escape);
-        host.Step(2);
         host.Input.PressKey(Key.Escape);
         host.Step(2);
         SceneObject dialog = Dialog("DialogConfirm");

@@ -24,6 +24,11 @@ public sealed class StoredKeysTests
         [nameof(StoredKeys.WindowWidth)] = "WindowWidth",
         [nameof(StoredKeys.WindowHeight)] = "WindowHeight",
         [nameof(StoredKeys.WindowFullscreen)] = "WindowFullscreen",
+        [nameof(StoredKeys.MusicVolume)] = "MusicVolume",
+        [nameof(StoredKeys.SoundVolume)] = "SoundVolume",
+        [nameof(StoredKeys.InterfaceScale)] = "InterfaceScale",
+        [nameof(StoredKeys.ClickToPick)] = "ClickToPick",
+        [nameof(StoredKeys.FaintPicture)] = "FaintPicture",
     };
 
     static readonly Dictionary<string, string> Scenes = new()
