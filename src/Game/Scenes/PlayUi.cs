@@ -44,11 +44,11 @@ internal static class PlayUi
         return img;
     }
 
-    public static Label Text(Transform parent, string name, string text, float size, TextAlign align, Color? color = null)
+    public static Label Text(Transform parent, string name, Caption text, float size, TextAlign align, Color? color = null)
     {
         var o = Node(parent, name);
         var l = o.AddComponent<Label>();
-        l.Text = text;
+        text.ApplyTo(l);
         l.Font = Font;
         l.FontSize = size;
         l.Alignment = align;
@@ -58,7 +58,7 @@ internal static class PlayUi
     }
 
     /// <summary>A wide button of sliced art with a caption; it springs and clicks like the menus' buttons.</summary>
-    public static Button Wide(Transform parent, string name, string caption, string art, Action onClick)
+    public static Button Wide(Transform parent, string name, Caption caption, string art, Action onClick)
     {
         Image img = Picture(parent, name, art, sliced: true, borderScale: 0.6f);
         var b = img.Owner.AddComponent<ShrinkButton>();
@@ -134,7 +134,7 @@ internal static class PlayUi
     }
 
     /// <summary>A full-screen dimmed layer holding a framed panel; returns the layer and the panel.</summary>
-    public static (SceneObject layer, Transform panel) Panel(Transform root, string name, Vector2 size, string title)
+    public static (SceneObject layer, Transform panel) Panel(Transform root, string name, Vector2 size, Caption title)
     {
         var layer = Node(root, name);
         RectTransform.Of(layer).Stretch(0, 0, 0, 0);

@@ -12,21 +12,9 @@ namespace Game;
 public static class UiParts
 {
     static Dictionary<string, Vector4>? slices;
-    static FontAsset? font;
 
-    /// <summary>The rounded face first, then a face that covers the Chinese and Japanese scripts.</summary>
-    public static FontAsset? Font
-    {
-        get
-        {
-            if (font != null) return font;
-            var files = new List<string>();
-            foreach (string path in new[] { "Fonts/MPLUSRounded1c-Bold", "Fonts/WenQuanYiMicroHei" })
-                if (Resources.Load<FontAsset>(path) is { } f) files.AddRange(f.Files);
-            font = files.Count == 0 ? null : new FontAsset("GameFont", files);
-            return font;
-        }
-    }
+    /// <summary>The game's font: its faces follow the current language.</summary>
+    public static FontAsset? Font => LanguageFonts.Font;
 
     public static Sprite? Art(string name) => Resources.Load<Sprite>("UI/" + name);
 
@@ -87,12 +75,12 @@ public static class UiParts
         return img;
     }
 
-    public static Label Label(string name, Transform? parent, Vector2 size, string text, float fontSize,
+    public static Label Label(string name, Transform? parent, Vector2 size, Caption text, float fontSize,
         Color color, TextAlign align = TextAlign.Center)
     {
         SceneObject o = Node(name, parent, size);
         var l = o.AddComponent<Label>();
-        l.Text = text;
+        text.ApplyTo(l);
         l.FontSize = fontSize;
         l.Color = color;
         l.Alignment = align;
@@ -111,7 +99,7 @@ public static class UiParts
     }
 
     /// <summary>A button on nine-sliced art with a centred caption; the caption label is child 0.</summary>
-    public static ShrinkButton TextButton(string name, Transform parent, Vector2 size, string art, string caption,
+    public static ShrinkButton TextButton(string name, Transform parent, Vector2 size, string art, Caption caption,
         float fontSize = 34)
     {
         Image bg = Image(name, parent, size, Sliced(art), sliced: true, borderScale: 0.7f);

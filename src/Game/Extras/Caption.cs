@@ -1,0 +1,38 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// What a builder puts on a label: one of the game's texts (which then follows the language) or a plain
+/// text of its own, such as a file name or a number. Either converts to it, so a builder takes both.
+/// </summary>
+public readonly struct Caption
+{
+    readonly string? plain;
+    readonly WordIDs? id;
+    readonly TextArg[]? args;
+
+    Caption(string? plain, WordIDs? id, TextArg[]? args)
+    {
+        this.plain = plain;
+        this.id = id;
+        this.args = args;
+    }
+
+    public static implicit operator Caption(string? text) => new(text ?? "", null, null);
+    public static implicit operator Caption(WordIDs id) => new(null, id, null);
+
+    /// <summary>A text of the table with the values for its placeholders.</summary>
+    public static Caption Of(WordIDs id, params TextArg[] args) => new(null, id, args);
+
+    public bool IsLocalized => id != null;
+
+    /// <summary>Writes the caption on <paramref name="label"/>; a localized one keeps it up to date.</summary>
+    public void ApplyTo(Label label)
+    {
+        if (id is { } word) LocalizedText.Bind(label, word, args ?? []);
+        else label.Text = plain ?? "";
+    }
+
+    public override string ToString() => id is { } word ? Localization.Get(word, args ?? []) : plain ?? "";
+}
