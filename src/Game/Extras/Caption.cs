@@ -27,11 +27,19 @@ public readonly struct Caption
 
     public bool IsLocalized => id != null;
 
-    /// <summary>Writes the caption on <paramref name="label"/>; a localized one keeps it up to date.</summary>
+    /// <summary>
+    /// Writes the caption on <paramref name="label"/>; a localized one keeps it up to date, a plain one
+    /// stops the label following the language, so a name written over a localized hint stays.
+    /// </summary>
     public void ApplyTo(Label label)
     {
-        if (id is { } word) LocalizedText.Bind(label, word, args ?? []);
-        else label.Text = plain ?? "";
+        if (id is { } word)
+        {
+            LocalizedText.Bind(label, word, args ?? []);
+            return;
+        }
+        if (label.Owner.GetComponent<LocalizedText>() is { } bound) bound.Enabled = false;
+        label.Text = plain ?? "";
     }
 
     public override string ToString() => id is { } word ? Localization.Get(word, args ?? []) : plain ?? "";

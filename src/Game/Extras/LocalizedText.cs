@@ -19,6 +19,7 @@ public sealed class LocalizedText : Component
     {
         LocalizedText l = target.Owner.GetComponent<LocalizedText>() ?? target.Owner.AddComponent<LocalizedText>();
         l.label = target;
+        l.Enabled = true;
         l.Set(textId, values);
         return l;
     }

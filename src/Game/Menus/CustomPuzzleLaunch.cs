@@ -17,7 +17,7 @@ public sealed class CustomPuzzleLaunch : Component
     {
         if (!Scenes.IsRegistered(SceneNames.Gameplay))
         {
-            Toast.show("Making your own puzzle is not available", Color.White);
+            Toast.show(Localization.Get(WordIDs.OwnPuzzleUnavailable), Color.White);
             return;
         }
         string chosen = PreferenceStore.GetString(StoredKeys.LevelName);

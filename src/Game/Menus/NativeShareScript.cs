@@ -33,7 +33,7 @@ public sealed class NativeShareScript : Component
         App.CaptureScreenshot(destination, 2);
         yield return new WaitRealSeconds(0.3f);
         if (CanvasShareObj.Exists()) CanvasShareObj.SetActive(false);
-        Toast.showToastTwoRow("Screenshot saved", destination, Color.White, new Color(1, 0.95f, 0.75f, 1), 4, true);
+        Toast.showToastTwoRow(Localization.Get(WordIDs.ScreenshotSaved), destination, Color.White, new Color(1, 0.95f, 0.75f, 1), 4, true);
         yield return new WaitRealSeconds(1);
         yield return new WaitUntil(() => isFocus);
         isProcessing = false;

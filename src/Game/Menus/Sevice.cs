@@ -56,9 +56,9 @@ public sealed class Sevice : Component
         if (string.IsNullOrEmpty(url))
         {
             Log.Info("No address set for this link; nothing opened");
-            Toast.show("This link is not set up yet", Color.White);
+            Toast.show(Localization.Get(WordIDs.LinkNotSetUp), Color.White);
             return;
         }
-        if (!App.OpenUrl(url)) Toast.show("Cannot open that page", Color.White);
+        if (!App.OpenUrl(url)) Toast.show(Localization.Get(WordIDs.CannotOpenPage), Color.White);
     }
 }

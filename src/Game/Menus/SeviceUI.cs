@@ -8,8 +8,6 @@ namespace Game;
 /// </summary>
 public sealed class SeviceUI : Component
 {
-    public const string ShareIntro = "Play this game with me to day ";
-
     /// <summary>The developer account name, as written in store links (spaces kept).</summary>
     public static string DevName => LinkSettings.Current.DeveloperName;
     public static string ios_AppID => LinkSettings.Current.DeveloperName;
@@ -59,7 +57,7 @@ public sealed class SeviceUI : Component
 
     public void Share()
     {
-        string body = ShareIntro + App.ProductName + "\n" + Sevice.StoreWebPage(App.Identifier);
+        string body = Localization.Get(WordIDs.ShareMessage, new TextArg("game", App.ProductName), new TextArg("link", Sevice.StoreWebPage(App.Identifier)));
         ShareAndroid(body);
     }
 
@@ -68,6 +66,6 @@ public sealed class SeviceUI : Component
     {
         App.Clipboard = body ?? "";
         Log.Info("Share text copied to the clipboard");
-        Toast.show("Copied to the clipboard: paste it to share", Color.White);
+        Toast.show(Localization.Get(WordIDs.CopiedToClipboard), Color.White);
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class GameController
             if (hintCounterUI != null)
             {
                 hintCounterUI.Text = remainingHints.ToString();
-                hintCounterUI.Text = "unlimited";
+                hintCounterUI.Text = Localization.Get(WordIDs.Unlimited);
             }
         }
         else

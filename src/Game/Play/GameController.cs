@@ -120,7 +120,7 @@ public sealed partial class GameController : Component
         {
             hintCounterUI.Owner.SetActive(remainingHints > 0);
             hintCounterUI.Text = remainingHints.ToString();
-            hintCounterUI.Text = "unlimited";
+            hintCounterUI.Text = Localization.Get(WordIDs.Unlimited);
         }
         timerTime = GameTime.Time + remainingTime;
         GameTime.TimeScale = 1;

@@ -168,7 +168,7 @@ public sealed class PictureBrowser : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or ArgumentException)
         {
-            Say("This folder cannot be opened: " + e.Message);
+            Say(Caption.Of(WordIDs.FolderCannotBeOpened, new TextArg("reason", e.Message)));
             return;
         }
         folder = Path.GetFullPath(path);
@@ -191,7 +191,7 @@ public sealed class PictureBrowser : Component
             if (row != null) rowFiles[row] = Path.GetFullPath(p);
         }
         MarkChosen();
-        if (folders.Count == 0 && pictures.Count == 0) Say("No pictures here (PNG or JPEG). Drop one onto the window, or open another folder.");
+        if (folders.Count == 0 && pictures.Count == 0) Say(WordIDs.NoPicturesHere);
     }
 
     SceneObject? AddRow(string text, Action onClick)
@@ -226,7 +226,7 @@ public sealed class PictureBrowser : Component
     {
         if (!File.Exists(path))
         {
-            Say(Directory.Exists(path) ? "That is a folder; pick a picture file." : "There is no such file: " + path);
+            Say(Directory.Exists(path) ? WordIDs.ThatIsAFolder : Caption.Of(WordIDs.NoSuchFile, new TextArg("path", path)));
             if (Directory.Exists(path)) ShowFolder(path);
             return;
         }
@@ -236,7 +236,7 @@ public sealed class PictureBrowser : Component
             return;
         }
         chosenFile = Path.GetFullPath(path);
-        if (chosenLabel != null) chosenLabel.Text = Path.GetFileName(chosenFile);
+        chosenLabel?.SetCaption(Path.GetFileName(chosenFile));
         MarkChosen();
         Say("");
         SuggestColumns(chosenFile);
@@ -261,48 +261,48 @@ public sealed class PictureBrowser : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("The file cannot be read: " + e.Message);
+            Say(Caption.Of(WordIDs.FileCannotBeRead, new TextArg("reason", e.Message)));
             yield break;
         }
         if (length == 0)
         {
-            Say("The file is empty.");
+            Say(WordIDs.FileIsEmpty);
             yield break;
         }
         if (length > maxFileBytes)
         {
-            Say("The file is too large (" + (length / (1024 * 1024)) + " MB; at most " + (maxFileBytes / (1024 * 1024)) + " MB).");
+            Say(Caption.Of(WordIDs.FileTooLarge, new TextArg("size", length / (1024 * 1024)), new TextArg("max", maxFileBytes / (1024 * 1024))));
             yield break;
         }
 
         busy = true;
-        Say("Reading the picture…");
+        Say(WordIDs.ReadingPicture);
         var request = DownloadRequest.Get(FileAddress(path));
         request.MaxBytes = maxFileBytes;
         yield return request;
         busy = false;
         if (request.Error != null)
         {
-            Say("The file cannot be read: " + request.Error);
+            Say(Caption.Of(WordIDs.FileCannotBeRead, new TextArg("reason", request.Error)));
             yield break;
         }
         Texture? picture = request.GetTexture();
         if (picture == null || picture.Width < 1 || picture.Height < 1)
         {
-            Say("That file is not a picture this game can read (PNG or JPEG).");
+            Say(WordIDs.NotAPicture);
             yield break;
         }
         picture = Fit(picture, maxCutSide);
         if (picture == null)
         {
-            Say("The picture could not be scaled down.");
+            Say(WordIDs.PictureCannotBeScaled);
             yield break;
         }
         picture.Name = Path.GetFileNameWithoutExtension(path);
         int cols = generation!.puzzleGenerator?.cols ?? 2, rowsCount = generation.puzzleGenerator?.rows ?? 2;
         if (picture.Width < cols * 8 || picture.Height < rowsCount * 8)
         {
-            Say("The picture is too small for " + cols + " × " + rowsCount + " pieces.");
+            Say(Caption.Of(WordIDs.PictureTooSmall, new TextArg("cols", cols), new TextArg("rows", rowsCount)));
             yield break;
         }
         Say("");
@@ -338,9 +338,9 @@ public sealed class PictureBrowser : Component
         return TextureUtility.Scale(picture, Math.Max(1, (int)(picture.Width * k)), Math.Max(1, (int)(picture.Height * k)));
     }
 
-    void Say(string text)
+    void Say(Caption text)
     {
-        if (messageLabel != null) messageLabel.Text = text;
-        if (text.Length > 0) Log.Info("Own puzzle: " + text);
+        messageLabel?.SetCaption(text);
+        if (text.ToString() is { Length: > 0 } shown) Log.Info("Own puzzle: " + shown);
     }
 }

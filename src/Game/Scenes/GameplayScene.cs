@@ -84,8 +84,8 @@ public static class GameplayScene
         BuildEffects(ui);
         fit.buttonRow = BuildHud(ui, controller);
         controller.pauseUI = ToolkitTemplates.BuildPauseLink(ui);
-        controller.winUI = BuildEndPanel(ui, controller, "WinPanel", "Well done!", "Play again");
-        controller.loseUI = BuildEndPanel(ui, controller, "LosePanel", "Time is up", "Try again");
+        controller.winUI = BuildEndPanel(ui, controller, "WinPanel", WordIDs.WellDone, WordIDs.Replay);
+        controller.loseUI = BuildEndPanel(ui, controller, "LosePanel", WordIDs.TimeIsUp, WordIDs.TryAgain);
         controller.pictureBrowser = BuildPictureBrowser(ui, controller);
         PlayExtras.Wire(controller, canvasObject.GetComponent<UIControl>()!);
 
@@ -251,7 +251,7 @@ public static class GameplayScene
         else Log.Warning("There is no level selection to go back to");
     }
 
-    static SceneObject BuildEndPanel(Transform ui, GameController controller, string name, string title, string again)
+    static SceneObject BuildEndPanel(Transform ui, GameController controller, string name, Caption title, Caption again)
     {
         var (layer, panel) = PlayUi.Panel(ui, name, EndPanelSize, title);
         // Beside the picture and over a light dim: the finished picture is the point of a win.
@@ -264,7 +264,7 @@ public static class GameplayScene
         var top = new Vector2(0.5f, 1);
         Button againButton = PlayUi.Wide(panel, "AgainButton", again, "button_green", controller.Restart);
         PlayUi.Place(againButton.GetComponent<RectTransform>()!, top, new Vector2(0, PanelButtonTop + 10), EndPanelButton);
-        Button levelsButton = PlayUi.Wide(panel, "LevelsButton", "Levels", "button_blue", LeaveToLevels);
+        Button levelsButton = PlayUi.Wide(panel, "LevelsButton", WordIDs.Levels, "button_blue", LeaveToLevels);
         PlayUi.Place(levelsButton.GetComponent<RectTransform>()!, top, new Vector2(0, PanelButtonTop + 10 - PanelButtonStep), EndPanelButton);
         // Escape leaves to the levels; Enter after a win does too, after a lost round it tries again.
         DialogKeys.Dialog(layer, name == "WinPanel" ? levelsButton : againButton, LeaveToLevels);
@@ -296,7 +296,7 @@ public static class GameplayScene
         var browser = holder.AddComponent<PictureBrowser>();
         browser.generation = generation;
 
-        var (layer, panel) = PlayUi.Panel(ui, "OwnPuzzlePanel", BrowserSize, "Make your own puzzle");
+        var (layer, panel) = PlayUi.Panel(ui, "OwnPuzzlePanel", BrowserSize, WordIDs.MakeYourOwnPuzzle);
         browser.panel = layer;
         var left = new Vector2(0, 1);
 
@@ -342,9 +342,9 @@ public static class GameplayScene
         rowTemplate.SetActive(false);
         browser.rowTemplate = rowTemplate;
 
-        Label chosenTitle = PlayUi.Text(panel, "ChosenTitle", "Picture:", 24, TextAlign.Left, Ink);
+        Label chosenTitle = PlayUi.Text(panel, "ChosenTitle", WordIDs.PictureHeading, 24, TextAlign.Left, Ink);
         PlayUi.Place(chosenTitle.RectTransform, left, new Vector2(SettingsX, ChosenTitleY), new Vector2(SettingsWidth, 34));
-        Label chosen = PlayUi.Text(panel, "Chosen", "(pick one, or drop it here)", 22, TextAlign.Left, Ink);
+        Label chosen = PlayUi.Text(panel, "Chosen", WordIDs.PickOrDropPicture, 22, TextAlign.Left, Ink);
         chosen.Wrap = false;
         chosen.BestFit = true;
         chosen.MinSize = 12;
@@ -352,9 +352,9 @@ public static class GameplayScene
         PlayUi.Place(chosen.RectTransform, left, new Vector2(SettingsX, ChosenY), new Vector2(SettingsWidth, 34));
         browser.chosenLabel = chosen;
 
-        browser.rowsSlider = CountSlider(panel, "Rows", SettingsX, RowsY, generator.rows, generation.SetRows, out Label rowsValue);
+        browser.rowsSlider = CountSlider(panel, "Rows", WordIDs.Rows, SettingsX, RowsY, generator.rows, generation.SetRows, out Label rowsValue);
         generation.rows = rowsValue;
-        browser.colsSlider = CountSlider(panel, "Columns", SettingsX, ColumnsY, generator.cols, generation.SetCols, out Label colsValue);
+        browser.colsSlider = CountSlider(panel, "Columns", WordIDs.Columns, SettingsX, ColumnsY, generator.cols, generation.SetCols, out Label colsValue);
         generation.cols = colsValue;
         browser.rowsSlider.OnValueChanged.AddListener(browser.SliderMoved);
         browser.colsSlider.OnValueChanged.AddListener(browser.SliderMoved);
@@ -363,10 +363,10 @@ public static class GameplayScene
         PlayUi.Place(message.RectTransform, left, new Vector2(SettingsX, MessageY), new Vector2(SettingsWidth, 100));
         browser.messageLabel = message;
 
-        Button play = PlayUi.Wide(panel, "PlayOwnButton", "Play", "button_green", browser.Play);
+        Button play = PlayUi.Wide(panel, "PlayOwnButton", WordIDs.Play, "button_green", browser.Play);
         PlayUi.Place(play.GetComponent<RectTransform>()!, left, new Vector2(SettingsX, ActionsY), ActionSize);
         browser.playButton = play;
-        Button close = PlayUi.Wide(panel, "CloseOwnButton", "Close", "button_red", browser.Close);
+        Button close = PlayUi.Wide(panel, "CloseOwnButton", WordIDs.Close, "button_red", browser.Close);
         PlayUi.Place(close.GetComponent<RectTransform>()!, left, new Vector2(SettingsX + ActionSize.X + ActionGap, ActionsY), ActionSize);
         DialogKeys.Dialog(layer, play, browser.Close);
 
@@ -374,10 +374,10 @@ public static class GameplayScene
         return browser;
     }
 
-    static Slider CountSlider(Transform panel, string caption, float x, float y, int value, Action<float> set, out Label valueLabel)
+    static Slider CountSlider(Transform panel, string caption, WordIDs text, float x, float y, int value, Action<float> set, out Label valueLabel)
     {
         var left = new Vector2(0, 1);
-        Label title = PlayUi.Text(panel, caption + "Title", caption, 24, TextAlign.Left, Ink);
+        Label title = PlayUi.Text(panel, caption + "Title", text, 24, TextAlign.Left, Ink);
         PlayUi.Place(title.RectTransform, left, new Vector2(x, y), new Vector2(SettingsWidth - 120, 34));
         valueLabel = PlayUi.Text(panel, caption + "Value", value.ToString(), 24, TextAlign.Right, Ink);
         PlayUi.Place(valueLabel.RectTransform, left, new Vector2(x + SettingsWidth - 100, y), new Vector2(100, 34));

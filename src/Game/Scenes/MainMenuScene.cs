@@ -58,21 +58,21 @@ public static class MainMenuScene
         logo.PreserveAspect = true;
         logo.RaycastTarget = false;
 
-        ShrinkButton play = UiParts.TextButton("ButtonPlay", ui, PlaySize, "button_green", "Play", 54);
+        ShrinkButton play = UiParts.TextButton("ButtonPlay", ui, PlaySize, "button_green", WordIDs.Play, 54);
         RectTransform.Of(play.Owner).AnchoredPosition = new Vector2(0, PlayY);
         play.OnClick.AddListener(() => menu.load(SceneNames.StageSelect));
 
-        ShrinkButton custom = UiParts.TextButton("ButtonCustom", ui, CustomSize, "button_purple", "Make your own puzzle", 30);
+        ShrinkButton custom = UiParts.TextButton("ButtonCustom", ui, CustomSize, "button_purple", WordIDs.MakeYourOwnPuzzle, 30);
         RectTransform.Of(custom.Owner).AnchoredPosition = new Vector2(0, CustomY);
         custom.OnClick.AddListener(CustomPuzzleLaunch.Begin);
 
-        (string name, string art, string icon, string caption)[] round =
+        (string name, string art, string icon, WordIDs caption)[] round =
         {
-            ("ButtonShare", "round_blue", "icon_share", "Share"),
-            ("ButtonScreenshot", "round_purple", "icon_image", "Picture"),
-            ("ButtonRate", "round_orange", "icon_rate", "Rate"),
-            ("ButtonMore", "round_green", "icon_more", "More"),
-            ("ButtonQuit", "round_red", "icon_close", "Quit"),
+            ("ButtonShare", "round_blue", "icon_share", WordIDs.Share),
+            ("ButtonScreenshot", "round_purple", "icon_image", WordIDs.Screenshot),
+            ("ButtonRate", "round_orange", "icon_rate", WordIDs.RateGame),
+            ("ButtonMore", "round_green", "icon_more", WordIDs.MoreGames),
+            ("ButtonQuit", "round_red", "icon_close", WordIDs.Quit),
         };
         var buttons = new ShrinkButton[round.Length];
         for (int i = 0; i < round.Length; i++)
@@ -111,7 +111,7 @@ public static class MainMenuScene
         Image ribbon = UiParts.Image("ShareBanner", ui, new Vector2(640, 128), UiParts.Sliced("ribbon_orange"), sliced: true, borderScale: 0.8f);
         UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 36));   // over the buttons, which mean nothing in a picture
         ribbon.RaycastTarget = false;
-        Label l = UiParts.Label("Text", ribbon.Transform, new Vector2(440, 60), "Can you beat my score?", 34, Color.White);
+        Label l = UiParts.Label("Text", ribbon.Transform, new Vector2(440, 60), WordIDs.CanYouBeatMyScore, 34, Color.White);
         l.RectTransform.AnchoredPosition = new Vector2(0, 10);
         l.Wrap = false;
         l.BestFit = true;

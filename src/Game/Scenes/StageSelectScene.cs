@@ -71,7 +71,7 @@ public static class StageSelectScene
         Image ribbon = UiParts.Image("Ribbon", ui, RibbonSize, UiParts.Sliced("ribbon_green"), sliced: true, borderScale: 0.8f);
         UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -6));
         ribbon.RaycastTarget = false;
-        Label title = UiParts.Label("Title", ribbon.Transform, new Vector2(RibbonSize.X - 200, 64), "Choose a picture", 40, Color.White);
+        Label title = UiParts.Label("Title", ribbon.Transform, new Vector2(RibbonSize.X - 200, 64), WordIDs.ChooseAPicture, 40, Color.White);
         title.RectTransform.AnchoredPosition = new Vector2(0, 10);
         title.Wrap = false;
         title.BestFit = true;
@@ -128,7 +128,7 @@ public static class StageSelectScene
         pill.RaycastTarget = false;
         // The notice's own object is what a tap shows, so the label sits on the pill itself.
         var loading = pill.Owner.AddComponent<Label>();
-        loading.Text = "Loading…";
+        loading.SetCaption(WordIDs.Loading);
         loading.Font = UiParts.Font;
         loading.FontSize = 28;
         loading.Alignment = TextAlign.Center;

@@ -198,7 +198,7 @@ public static class ToolkitTemplates
         return (root, panel.Transform);
     }
 
-    static Label TitleLabel(Transform panel, Vector2 panelSize, string text)
+    static Label TitleLabel(Transform panel, Vector2 panelSize, Caption text)
     {
         Label l = UiParts.Label("Title", panel, new Vector2(panelSize.X - 140, 64), text, TitleFont, Title);
         UiParts.Pin(l.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -34));
@@ -215,7 +215,7 @@ public static class ToolkitTemplates
 
     /// <summary>A dialog button: art, an icon on its left (child "Icon") and a caption (child "Text").</summary>
     static (ShrinkButton button, Label text, Image icon) DialogButtonWithIcon(Transform parent, string name, string art,
-        string icon, string caption, Vector2 anchoredPosition)
+        string icon, WordIDs caption, Vector2 anchoredPosition)
     {
         ShrinkButton b = UiParts.TextButton(name, parent, DialogButton, art, caption, 34);
         b.Rect().AnchoredPosition = anchoredPosition;
@@ -232,13 +232,13 @@ public static class ToolkitTemplates
     {
         var (root, panel) = Window(DialogConfirm.WindowName, ConfirmPanel);
         var c = root.AddComponent<DialogConfirmControl>();
-        c.title = TitleLabel(panel, ConfirmPanel, "Are you sure?");
+        c.title = TitleLabel(panel, ConfirmPanel, WordIDs.AreYouSure);
         Label content = UiParts.Label("Content", panel, new Vector2(ConfirmPanel.X - 90, 150), "", BodyFont, UiParts.Ink);
         content.RectTransform.AnchoredPosition = new Vector2(0, 30);
         c.content = content;
 
-        var yes = DialogButtonWithIcon(panel, "ButtonYes", "button_green", "icon_check", "OK", new Vector2(-130, -120));
-        var no = DialogButtonWithIcon(panel, "ButtonNo", "button_red", "icon_close", "Cancel", new Vector2(130, -120));
+        var yes = DialogButtonWithIcon(panel, "ButtonYes", "button_green", "icon_check", WordIDs.Confirm, new Vector2(-130, -120));
+        var no = DialogButtonWithIcon(panel, "ButtonNo", "button_red", "icon_close", WordIDs.Cancel, new Vector2(130, -120));
         c.buttonYes = yes.button.Owner;
         c.btnYes_txt = yes.text;
         c.btnYes_icon = yes.icon;
@@ -275,10 +275,10 @@ public static class ToolkitTemplates
     {
         var (root, panel) = Window(DialogPause.WindowName, PausePanel);
         var d = root.AddComponent<DialogPause>();
-        TitleLabel(panel, PausePanel, "Paused");
-        var resume = DialogButtonWithIcon(panel, "ResumeButton", "button_green", "icon_play", "Resume", new Vector2(0, 60));
-        var restart = DialogButtonWithIcon(panel, "RestartButton", "button_orange", "icon_restart", "Restart", new Vector2(0, -40));
-        var leave = DialogButtonWithIcon(panel, "LevelsButton", "button_blue", "icon_home", "Levels", new Vector2(0, -140));
+        TitleLabel(panel, PausePanel, WordIDs.Pause);
+        var resume = DialogButtonWithIcon(panel, "ResumeButton", "button_green", "icon_play", WordIDs.Resume, new Vector2(0, 60));
+        var restart = DialogButtonWithIcon(panel, "RestartButton", "button_orange", "icon_restart", WordIDs.Restart, new Vector2(0, -40));
+        var leave = DialogButtonWithIcon(panel, "LevelsButton", "button_blue", "icon_home", WordIDs.Levels, new Vector2(0, -140));
         foreach (var b in new[] { resume.button, restart.button, leave.button })
             b.Rect().SizeDelta = new Vector2(300, 84);
         resume.button.OnClick.AddListener(d.onResumeClick);
@@ -296,8 +296,8 @@ public static class ToolkitTemplates
         d.star_Unselect = UiParts.Art("star_empty");
 
         SceneObject rate = UiParts.Node("PanelRate", panel, RatePanel);
-        TitleLabel(rate.Transform, RatePanel, "Enjoying Dino Jigsaw?");
-        Label ask = UiParts.Label("Ask", rate.Transform, new Vector2(RatePanel.X - 100, 50), "Tap a star to rate the game", 28, UiParts.Ink);
+        TitleLabel(rate.Transform, RatePanel, Caption.Of(WordIDs.Do_you_like_the_game, new TextArg("game", App.ProductName)));
+        Label ask = UiParts.Label("Ask", rate.Transform, new Vector2(RatePanel.X - 100, 50), WordIDs.please_choice_stars, 28, UiParts.Ink);
         ask.RectTransform.AnchoredPosition = new Vector2(0, 110);
         var stars = new Image[5];
         for (int i = 0; i < 5; i++)
@@ -316,24 +316,24 @@ public static class ToolkitTemplates
         d.panelRate = rate;
 
         SceneObject feedback = UiParts.Node("PanelFeedback", panel, RatePanel);
-        TitleLabel(feedback.Transform, RatePanel, "Tell us more");
+        TitleLabel(feedback.Transform, RatePanel, WordIDs.TellUsMore);
         d.editText = FeedbackField(feedback.Transform, new Vector2(RatePanel.X - 100, 120), new Vector2(0, 70));
-        string[] quick = { "Too hard", "More pictures", "Too slow" };
+        WordIDs[] quick = { WordIDs.TooHard, WordIDs.MorePictures, WordIDs.TooSlow };
         for (int i = 0; i < quick.Length; i++)
         {
             ShrinkButton q = UiParts.TextButton("Quick" + i, feedback.Transform, new Vector2(190, 56), "button_purple", quick[i], 24);
             q.Rect().AnchoredPosition = new Vector2((i - 1) * 204, -32);
             var add = q.Owner.AddComponent<DialogRateButton>();
             add.dialog = d;
-            add.feedback = quick[i];
+            add.feedback = Localization.Get(quick[i]);
             q.OnClick.AddListener(add.Press);
         }
         feedback.SetActive(false);
         d.panelFeedback = feedback;
 
-        var later = DialogButtonWithIcon(panel, "ButtonLater", "button_red", "icon_close", "Later", new Vector2(-140, -160));
+        var later = DialogButtonWithIcon(panel, "ButtonLater", "button_red", "icon_close", WordIDs.Later, new Vector2(-140, -160));
         later.button.OnClick.AddListener(d.Close);
-        var rateIt = DialogButtonWithIcon(panel, "ButtonRate", "button_green", "icon_rate", "Rate", new Vector2(140, -160));
+        var rateIt = DialogButtonWithIcon(panel, "ButtonRate", "button_green", "icon_rate", WordIDs.RateGame, new Vector2(140, -160));
         rateIt.button.OnClick.AddListener(d.RateIt);
         d.tvwRate = rateIt.text;
         // Room for "Send to Developer" on the right; on the left the caption starts clear of the icon.
@@ -354,7 +354,7 @@ public static class ToolkitTemplates
         field.TargetGraphic = bg;
         Label text = UiParts.Label("Text", bg.Transform, size, "", 26, UiParts.Ink, TextAlign.TopLeft);
         text.RectTransform.Stretch(20, 14, 20, 14);
-        Label hint = UiParts.Label("Placeholder", bg.Transform, size, "What should we make better?", 26,
+        Label hint = UiParts.Label("Placeholder", bg.Transform, size, WordIDs.WhatShouldWeImprove, 26,
             new Color(UiParts.Ink.R, UiParts.Ink.G, UiParts.Ink.B, 0.45f), TextAlign.TopLeft);
         hint.RectTransform.Stretch(20, 14, 20, 14);
         field.TextLabel = text;

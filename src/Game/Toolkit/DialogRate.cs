@@ -10,7 +10,6 @@ public sealed class DialogRate : Component
 {
     public const string TemplatePath = "Norvent/DialogRate";
     public const string WindowName = "DialogRate";
-    public const string SendLabel = "Send to Developer";
 
     public Image? star1, star2, star3, star4, star5;
     public Sprite? star_Unselect, star_Selected;
@@ -49,18 +48,18 @@ public sealed class DialogRate : Component
         {
             string url = Sevice.GetAppLink("", true);
             if (url.Length > 0) App.OpenUrl(url);
-            else Toast.show("There is no store page to open yet", Color.White);
+            else Toast.show(Localization.Get(WordIDs.NoStorePage), Color.White);
             PreferenceStore.SetInt(StoredKeys.Rated, 1);
             return;
         }
-        if (tvwRate.Exists() && tvwRate.Text == SendLabel)
+        if (tvwRate.Exists() && tvwRate.Text == Localization.Get(WordIDs.SendToDeveloper))
         {
             Close();
             return;
         }
         if (panelRate.Exists()) panelRate.SetActive(false);
         if (panelFeedback.Exists()) panelFeedback.SetActive(true);
-        if (tvwRate.Exists()) tvwRate.Text = SendLabel;
+        if (tvwRate.Exists()) tvwRate.SetCaption(WordIDs.SendToDeveloper);
     }
 
     public void addTextToFeedback(string str)

@@ -8,7 +8,7 @@ public sealed class ExitApp : Component
     protected override void OnUpdate()
     {
         if (!DialogKeys.SceneBack()) return;
-        DialogConfirm.show("Exit", "Do you want to exit the game?", false, App.Quit, () => { },
-            "Yes", 8, 6, "No", -1, 6);
+        DialogConfirm.show(Localization.Get(WordIDs.Exit), Localization.Get(WordIDs.ExitConfirm), false, App.Quit, () => { },
+            Localization.Get(WordIDs.Yes), 8, 6, Localization.Get(WordIDs.No), -1, 6);
     }
 }

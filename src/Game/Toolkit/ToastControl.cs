@@ -18,7 +18,7 @@ public sealed class ToastControl : Component
     IEnumerator Run()
     {
         isClosed = false;
-        string shown = string.IsNullOrEmpty(textStr) ? "nothing to show" : textStr;
+        string shown = string.IsNullOrEmpty(textStr) ? Localization.Get(WordIDs.NothingToShow) : textStr;
         foreach (Transform bg in Transform.Children)
         {
             if (bg.Owner.Name != "BG") continue;
