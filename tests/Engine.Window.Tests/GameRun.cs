@@ -85,6 +85,8 @@ public sealed class GameRun : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // With no language stored the game follows the locale: English unless a test asks for another.
+        psi.Environment["LC_ALL"] = "C.UTF-8";
         env?.Invoke(psi.Environment);
         var p = new Process { StartInfo = psi };
         var run = new GameRun(p, dataDir, owns);
