@@ -14,7 +14,6 @@ namespace Game;
 /// </summary>
 public static class Localization
 {
-    public const string LanguageKey = "LanguageSaveFile";
     public const string TablePath = "Texts/texts";
 
     static readonly SupportedLanguages[] languages =
@@ -40,9 +39,9 @@ public static class Localization
     {
         get
         {
-            if (PreferenceStore.HasKey(LanguageKey))
+            if (PreferenceStore.HasKey(StoredKeys.Language))
             {
-                int stored = PreferenceStore.GetInt(LanguageKey, int.MinValue);
+                int stored = PreferenceStore.GetInt(StoredKeys.Language, int.MinValue);
                 if (IsSupported(stored)) return (SupportedLanguages)stored;
                 Loaded state = State;
                 if (state.WarnedStored != stored)
@@ -64,7 +63,7 @@ public static class Localization
             Log.Warning("No such language: " + (int)language);
             return;
         }
-        PreferenceStore.SetInt(LanguageKey, (int)language);
+        PreferenceStore.SetInt(StoredKeys.Language, (int)language);
         PreferenceStore.Flush();
     }
 
@@ -156,6 +155,9 @@ public static class Localization
     }
 
     internal static void ForgetSystemLanguage() => systemLanguage = null;
+
+    /// <summary>Reads the table again at its next use and warns afresh.</summary>
+    public static void Reset() => loaded = null;
 
     // ---------------------------------------------------------------- the table
 

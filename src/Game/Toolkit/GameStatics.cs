@@ -23,5 +23,6 @@ public static class GameStatics
         CPanel.uiAnimation = 0;
         MessageFaceManager.instane = null;
         Tutorial.instane = null;
+        Localization.Reset();
     }
 }

@@ -32,6 +32,9 @@ public static class StoredKeys
     /// <summary>Set once the first level's tutorial has been shown.</summary>
     public const string TutorialShown = "TutorialShown";
 
+    /// <summary>The language the player chose, as its number.</summary>
+    public const string Language = "LanguageSaveFile";
+
     /// <summary>The window's size and mode, for the next run.</summary>
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";

@@ -21,6 +21,7 @@ public sealed class StoredKeysTests
         [nameof(StoredKeys.OwnPuzzleColumns)] = "OwnPuzzleColumns",
         [nameof(StoredKeys.Rated)] = "Rated",
         [nameof(StoredKeys.TutorialShown)] = "TutorialShown",
+        [nameof(StoredKeys.Language)] = "LanguageSaveFile",
         [nameof(StoredKeys.WindowWidth)] = "WindowWidth",
         [nameof(StoredKeys.WindowHeight)] = "WindowHeight",
         [nameof(StoredKeys.WindowFullscreen)] = "WindowFullscreen",
