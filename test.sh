@@ -42,6 +42,10 @@ if ! dotnet build Jigsaw.slnx -c Release -v quiet -nologo > "$log_dir/build.log"
   exit 1
 fi
 
+# A window test that fails keeps its game's data folder (screenshots, log, output) here.
+failed_runs=$(mktemp -d "${TMPDIR:-/tmp}/jigsaw-failed-runs-XXXXXX")
+export JIGSAW_FAILED_RUNS="$failed_runs"
+
 passed=0; failed=0; skipped=0; status=0
 for proj in tests/*/*.csproj; do
   out="$log_dir/$(basename "$proj").log"
@@ -58,5 +62,10 @@ for proj in tests/*/*.csproj; do
   fi
 done
 [ "$failed" -eq 0 ] || status=1
+if [ -n "$(ls -A "$failed_runs")" ]; then
+  echo "failed window runs kept in $failed_runs"
+else
+  rmdir "$failed_runs"
+fi
 if [ "$skipped" -gt 0 ]; then echo "$passed passed, $failed failed, $skipped skipped"; else echo "$passed passed, $failed failed"; fi
 exit $status

@@ -20,6 +20,8 @@ public sealed class GameWindow
     private readonly List<(string Path, int SuperSize)> captures = new();
     private volatile bool closeRequested;
     private bool focused = true;
+    private Scene? shownScene;
+    private int idleFrames;
 
     public GameWindow(WindowSettings settings) => this.settings = settings;
 
@@ -119,6 +121,7 @@ public sealed class GameWindow
                 GpuTextureCount = backend.GpuTextureCount;
                 if (FrameCount == 1) LogFirstFrame();
                 if (showsScene) LogSceneShown(showing, clock.Elapsed.TotalMilliseconds, showingLoaded, lastClick);
+                ReportState();
                 AfterFrame?.Invoke();
                 if (last) break;
             }
@@ -184,6 +187,28 @@ public sealed class GameWindow
         Log.Info($"Window: {width}x{height} does not fit the {mw}x{mh} screen; opened at {w}x{h}");
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(0, 0);
+    }
+
+    // Frames in a row with nothing moving before the screen counts as at rest: a motion may start a frame
+    // or two after a scene opens or a control is pressed.
+    private const int IdleAfterFrames = 3;
+
+    /// <summary>Logs "scene ready NAME" once a newly loaded scene's first frame is on the screen and, when
+    /// asked, "animations idle" each time the screen comes to rest: tests wait on these, not on the clock.</summary>
+    private void ReportState()
+    {
+        if (Scenes.Active != shownScene)
+        {
+            shownScene = Scenes.Active;
+            if (shownScene != null) Log.Info("Window: scene ready " + shownScene.Name);
+            idleFrames = 0;
+        }
+        if (Animations.Playing)
+        {
+            idleFrames = 0;
+            return;
+        }
+        if (++idleFrames == IdleAfterFrames && settings.LogIdle) Log.Info("Window: animations idle");
     }
 
     private void RememberSize()

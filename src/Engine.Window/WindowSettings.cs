@@ -15,6 +15,8 @@ public sealed class WindowSettings
     /// <summary>The preference keys the window's size and mode are kept under for the next run; null keeps
     /// nothing. The game owns the keys' texts.</summary>
     public WindowKeys? RememberUnder { get; set; }
+    /// <summary>Log "animations idle" each time the screen comes to rest, for tests that wait for it.</summary>
+    public bool LogIdle { get; set; }
     /// <summary>Window icon (PNG); a missing file only means no icon.</summary>
     public string? IconPath { get; set; }
 }

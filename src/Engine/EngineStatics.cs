@@ -11,6 +11,7 @@ internal static class EngineStatics
         World.Reset();
         Routines.Reset();
         Tween.Reset();
+        Animations.Reset();
         Scenes.Reset();
         Templates.Reset();
         GameTime.Reset();

@@ -9,7 +9,7 @@ public sealed class LaunchOptions
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
         "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS]\n" +
         "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]... [--log-pieces]\n" +
-        "              [--tour LEVELS [--tour-own COUNT PICTURE]]";
+        "              [--tour LEVELS [--tour-own COUNT PICTURE]] [--log-idle]";
 
     public string? DataDir { get; private set; }
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
@@ -34,6 +34,8 @@ public sealed class LaunchOptions
     /// <summary>Own puzzles of 35 × 35 cut from <see cref="TourPicture"/> after the levels.</summary>
     public int TourOwn { get; private set; }
     public string? TourPicture { get; private set; }
+    /// <summary>Log each time the screen comes to rest (for tests that wait for it).</summary>
+    public bool LogIdle { get; private set; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -120,6 +122,9 @@ public sealed class LaunchOptions
                     o.TourPicture = Path.GetFullPath(picture);
                     break;
                 }
+                case "--log-idle":
+                    o.LogIdle = true;
+                    break;
                 case "--log-rect":
                 {
                     string? name = Value();

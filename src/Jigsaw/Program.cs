@@ -43,6 +43,7 @@ public static class Program
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             Vsync = !options.NoVsync,
+            LogIdle = options.LogIdle,
             RememberUnder = new WindowKeys(Game.StoredKeys.WindowWidth, Game.StoredKeys.WindowHeight, Game.StoredKeys.WindowFullscreen),
             // Unpaced: frame costs show in the frame log instead of hiding under a 60 fps cap.
             TargetFps = options.NoVsync ? 0 : 60,

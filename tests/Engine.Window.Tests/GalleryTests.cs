@@ -1,17 +1,8 @@
-using System.Text.RegularExpressions;
-
 namespace Engine.Window.Tests;
 
 /// <summary>The widget gallery in the real window: its controls answer the mouse.</summary>
 public sealed class GalleryTests
 {
-    private static (int X, int Y, int W, int H) RectOf(GameRun run, string name)
-    {
-        Assert.True(run.WaitForOutput("rect " + name + " ", 20), run.Describe());
-        var m = Regex.Match(run.Output, $@"rect {name} (-?\d+) (-?\d+) (\d+) (\d+)");
-        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
-    }
-
     private static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
@@ -20,9 +11,8 @@ public sealed class GalleryTests
     {
         using var run = GameRun.Start(["--scene", "WidgetGallery", "--size", "1280x720", "--log-rect", "ButtonNormal", "--log-rect", "ButtonDisabled"]);
         string win = Xdo.FindWindow(run);
-        var button = RectOf(run, "ButtonNormal");
-        var disabled = RectOf(run, "ButtonDisabled");
-        Thread.Sleep(500);
+        var button = run.RectOf("ButtonNormal");
+        var disabled = run.RectOf("ButtonDisabled");
 
         // A patch of the button's face beside its caption.
         int fx = button.X + 12, fy = button.Y + button.H / 2 - 8;
@@ -30,15 +20,24 @@ public sealed class GalleryTests
 
         int cx = button.X + button.W / 2, cy = button.Y + button.H / 2;
         Xdo.MouseDown(win, cx, cy);
-        Thread.Sleep(400);
-        var pressed = Xdo.WindowShot(win, Path.Combine(run.DataDir, "pressed.png")).Mean(fx, fy, 10, 16);
+        // The press tints the face over a few frames.
+        var pressed = normal;
+        bool tinted = GameRun.Eventually(() =>
+        {
+            pressed = Xdo.WindowShot(win, Path.Combine(run.DataDir, "pressed.png")).Mean(fx, fy, 10, 16);
+            return Distance(normal, pressed) > 20;
+        });
         Assert.DoesNotContain("Gallery: clicked ButtonNormal", run.Output);
         Xdo.MouseUp();
-        Assert.True(run.WaitForOutput("Gallery: clicked ButtonNormal", 10), run.Describe());
-        Assert.True(Distance(normal, pressed) > 20, $"face colour normal {normal}, pressed {pressed}");
+        run.WaitForLine("Gallery: clicked ButtonNormal");
+        Assert.True(tinted, $"face colour normal {normal}, pressed {pressed}");
 
+        // The disabled button first, then the normal one as a sentinel: once its click is logged, the
+        // disabled one's would have been too.
+        int mark = run.Mark;
         Xdo.Click(win, disabled.X + disabled.W / 2, disabled.Y + disabled.H / 2);
-        Thread.Sleep(300);
+        Xdo.Click(win, cx, cy);
+        run.WaitForLine("Gallery: clicked ButtonNormal", mark);
         Assert.DoesNotContain("Gallery: clicked ButtonDisabled", run.Output);
 
         WindowCloser.RequestClose(win);

@@ -17,21 +17,20 @@ public sealed class InputTests
         Assert.True(Picture.Near(before.At(940, 460), (51, 102, 255)), $"target before: {before.At(940, 460)}");
 
         Xdo.MouseDown(win, 940, 460);
-        Assert.True(run.WaitForOutput("DrawTest: target pressed", 10), run.Describe());
-        Thread.Sleep(200);
-        var held = WindowShot(win, run.DataDir, "held.png");
-        Assert.True(Picture.Near(held.At(940, 460), (0, 230, 51)), $"target while held: {held.At(940, 460)}");
+        run.WaitForLine("DrawTest: target pressed", seconds: 10);
+        var held = before;
+        Assert.True(GameRun.Eventually(() => Picture.Near((held = WindowShot(win, run.DataDir, "held.png")).At(940, 460), (0, 230, 51))),
+            $"target while held: {held.At(940, 460)}");
 
         Xdo.MouseUp();
         Assert.True(run.WaitForOutput("DrawTest: target released", 10), run.Describe());
 
-        // A press off the target must not count as one on it (the pointer's y is turned the right way).
+        // A press off the target must not count as one on it (the pointer's y is turned the right way). The
+        // back key after it is the sentinel: once it is logged, the press has been handled.
         Xdo.Click(win, 940, 260);
-        Thread.Sleep(200);
-        Assert.Single(run.Output.Split('\n'), l => l.Contains("target pressed"));
-
         Xdo.Key(win, "Escape");
-        Assert.True(run.WaitForOutput("DrawTest: back key", 10), run.Describe());
+        run.WaitForLine("DrawTest: back key", seconds: 10);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("target pressed"));
 
         Xdo.Type(win, "abc");
         Xdo.Key(win, "Return");
@@ -40,9 +39,9 @@ public sealed class InputTests
         // Held, an editing key presses again and again, as in any text box.
         Xdo.Run("windowfocus", "--sync", win);
         Xdo.Run("keydown", "BackSpace");
-        Thread.Sleep(1500);
+        bool repeated = run.WaitForOutput("DrawTest: backspace 3", 10);
         Xdo.Run("keyup", "BackSpace");
-        Assert.True(run.WaitForOutput("DrawTest: backspace 3", 10), run.Describe());
+        Assert.True(repeated, run.Describe());
 
         Xdo.Click(win, 640, 360, button: 4);
         Assert.True(run.WaitForOutput("DrawTest: wheel up", 10), run.Describe());
@@ -60,7 +59,6 @@ public sealed class InputTests
         string win = Xdo.FindWindow(game);
         game.WaitForFirstFrame();
         Xdo.Run("windowfocus", "--sync", win);
-        Thread.Sleep(200);
         using var other = GameRun.Start(["--scene", "DrawTest", "--size", "320x200"]);
         string otherWin = Xdo.FindWindow(other);
         Assert.NotEqual(win, otherWin);

@@ -7,15 +7,6 @@ public sealed class NavigationTests
 {
     const string FirstLevel = "brachiosaurus 2";
 
-    private static (int X, int Y, int W, int H) RectOf(GameRun run, string name, int seconds = 30)
-    {
-        Assert.True(run.WaitForOutput("rect " + name + " ", seconds), run.Describe());
-        var m = Regex.Matches(run.Output, $@"rect {name} (-?\d+) (-?\d+) (\d+) (\d+)").Last();
-        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
-    }
-
-    private static void ClickCentre(string win, (int X, int Y, int W, int H) r) => Xdo.Click(win, r.X + r.W / 2, r.Y + r.H / 2);
-
     private static double Light((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
 
     // The lower part of a tile's picture: dark for a level never played, coloured as far as it was assembled.
@@ -34,28 +25,26 @@ public sealed class NavigationTests
 
         try
         {
-            using var run = GameRun.Start(["--data-dir", dataDir, "--size", "1280x720", "--log-rect", "ButtonPlay", "--log-rect", "Tile",
-                "--log-rect", "PauseButton", "--log-rect", "LevelsButton"]);
+            using var run = GameRun.Start(["--size", "1280x720", "--log-pieces", "--log-rect", "ButtonPlay", "--log-rect", "Tile",
+                "--log-rect", "PauseButton", "--log-rect", "LevelsButton"], dataDir: dataDir);
             string win = Xdo.FindWindow(run);
-            var play = RectOf(run, "ButtonPlay");
-            Thread.Sleep(500);
-            ClickCentre(win, play);
+            Xdo.ClickCentre(win, run.RectOf("ButtonPlay"));
 
-            var tile = RectOf(run, "Tile");
-            Thread.Sleep(800);
+            var tile = run.RectOf("Tile");
             double before = LowerLight(Xdo.WindowShot(win, Path.Combine(dataDir, "levels-before.png")), tile);
-            ClickCentre(win, tile);
+            Xdo.ClickCentre(win, tile);
 
-            var pause = RectOf(run, "PauseButton", 60);
-            Thread.Sleep(1500);
+            // The board is laid out and its loose pieces have landed.
+            run.WaitForIdle(run.WaitForLine("piece 47 at", seconds: 60));
+            var pause = run.RectOf("PauseButton");
             Xdo.WindowShot(win, Path.Combine(dataDir, "play.png"));
-            ClickCentre(win, pause);
-            var leave = RectOf(run, "LevelsButton");
-            Thread.Sleep(500);
+            Xdo.ClickCentre(win, pause);
+            var leave = run.RectOf("LevelsButton");
             Xdo.WindowShot(win, Path.Combine(dataDir, "pause.png"));
-            ClickCentre(win, leave);
-            Thread.Sleep(2000);
-            double after = LowerLight(Xdo.WindowShot(win, Path.Combine(dataDir, "levels-after.png")), tile);
+            int mark = run.Mark;
+            Xdo.ClickCentre(win, leave);
+            run.WaitForIdle(run.WaitForScene("StageSelect", mark));
+            double after = LowerLight(Xdo.WindowShot(win, Path.Combine(dataDir, "levels-after.png")), run.RectOf("Tile"));
 
             Assert.True(after > before + 25, $"lower part of the tile: before {before:F0}, after {after:F0}\n{run.Describe()}");
             Assert.True(File.Exists(Path.Combine(dataDir, "temp23.dat")));
@@ -73,15 +62,13 @@ public sealed class NavigationTests
     {
         using var run = GameRun.Start(["--size", "1280x720", "--log-rect", "ButtonPlay", "--log-rect", "ButtonYes"]);
         string win = Xdo.FindWindow(run);
-        RectOf(run, "ButtonPlay");
-        Thread.Sleep(500);
+        run.RectOf("ButtonPlay");
         Xdo.Key(win, "Escape");
-        var yes = RectOf(run, "ButtonYes", 10);
-        Thread.Sleep(600);
+        var yes = run.RectOf("ButtonYes", 10);
         var shot = Xdo.WindowShot(win, Path.Combine(run.DataDir, "exit.png"));
         // The backdrop dims the menu around the dialog.
         Assert.True(Light(shot.Mean(20, 20, 100, 100)) < 140, run.Describe());
-        ClickCentre(win, yes);
+        Xdo.ClickCentre(win, yes);
         Assert.Equal(0, run.WaitForExit(30));
         Assert.Contains("App: quitting", run.Output);
         Assert.True(File.Exists(Path.Combine(run.DataDir, "prefs.json")) || File.Exists(Path.Combine(run.DataDir, "temp23.dat")));
@@ -93,20 +80,20 @@ public sealed class NavigationTests
         using var run = GameRun.Start(["--size", "1280x720", "--log-rect", "ButtonShare", "--log-rect", "ButtonScreenshot",
             "--log-rect", "Toast"]);
         string win = Xdo.FindWindow(run);
-        var share = RectOf(run, "ButtonShare");
-        var picture = RectOf(run, "ButtonScreenshot");
-        Thread.Sleep(500);
-        ClickCentre(win, share);
-        Assert.True(run.WaitForOutput("Share text copied to the clipboard", 10), run.Describe());
-        RectOf(run, "Toast", 10);
-        Thread.Sleep(400);
+        var share = run.RectOf("ButtonShare");
+        var picture = run.RectOf("ButtonScreenshot");
+        Xdo.ClickCentre(win, share);
+        run.WaitForLine("Share text copied to the clipboard", seconds: 10);
+        run.RectOf("Toast", 10);
         Xdo.WindowShot(win, Path.Combine(run.DataDir, "share.png"));
 
-        ClickCentre(win, picture);
-        Thread.Sleep(100);
-        ClickCentre(win, picture);
-        Assert.True(run.WaitForOutput("Screenshot saved", 20), run.Describe());
-        Thread.Sleep(600);
+        // Two presses in a row make one picture; sharing the text again afterwards shows the game has
+        // handled both presses by the time its line comes.
+        Xdo.ClickCentre(win, picture);
+        Xdo.ClickCentre(win, picture);
+        int saving = run.WaitForLine("Screenshot saved", seconds: 20);
+        Xdo.ClickCentre(win, share);
+        run.WaitForLine("Share text copied to the clipboard", saving);
         string saved = Path.Combine(run.DataDir, "screenshot.png");
         Assert.True(File.Exists(saved), run.Describe());
         var big = Picture.Load(saved);

@@ -30,26 +30,7 @@ public static class PieceLog
     public static int Int(Match m, int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
 
     /// <summary>Presses at one window point, moves in eight steps to another and lets go there.</summary>
-    public static void DragTo(string win, int x0, int y0, int x1, int y1)
-    {
-        Xdo.MouseDown(win, x0, y0);
-        for (int i = 1; i <= 8; i++)
-        {
-            Xdo.Run("mousemove", "--window", win, (x0 + (x1 - x0) * i / 8).ToString(), (y0 + (y1 - y0) * i / 8).ToString());
-            Thread.Sleep(Xdo.Pause);
-        }
-        Thread.Sleep(Xdo.Pause);
-        Xdo.MouseUp();
-    }
+    public static void DragTo(string win, int x0, int y0, int x1, int y1) => Xdo.Drag(win, x0, y0, x1, y1);
 
-    public static bool WaitFor(Func<bool> condition, int seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(50);
-        }
-        return condition();
-    }
+    public static bool WaitFor(Func<bool> condition, int seconds = 10) => GameRun.Eventually(condition, seconds);
 }

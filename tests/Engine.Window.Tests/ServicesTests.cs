@@ -91,7 +91,7 @@ public sealed class ServicesTests
             string win = Xdo.FindWindow(run);
             run.WaitForFirstFrame();
             Xdo.Key(win, "u");
-            for (int i = 0; i < 50 && !File.Exists(record); i++) Thread.Sleep(100);
+            GameRun.Eventually(() => File.Exists(record), 5);
             WindowCloser.RequestClose(win);
             Assert.Equal(0, run.WaitForExit(30));
             var lines = File.ReadAllLines(record);

@@ -68,11 +68,11 @@ public sealed class StartupTests
         }
 
         Xdo.Key(win, "F11");
-        Thread.Sleep(500);
-        Assert.Contains($"Geometry: {screen.W}x{screen.H}", Xdo.Run("getwindowgeometry", win));
+        Assert.True(GameRun.Eventually(() => Xdo.Run("getwindowgeometry", win).Contains($"Geometry: {screen.W}x{screen.H}")),
+            Xdo.Run("getwindowgeometry", win));
         Xdo.Key(win, "F11");
-        Thread.Sleep(500);
-        Assert.Contains("Geometry: 640x360", Xdo.Run("getwindowgeometry", win));
+        Assert.True(GameRun.Eventually(() => Xdo.Run("getwindowgeometry", win).Contains("Geometry: 640x360")),
+            Xdo.Run("getwindowgeometry", win));
         WindowCloser.RequestClose(win);
         Assert.Equal(0, run.WaitForExit(30));
     }
@@ -84,9 +84,14 @@ public sealed class StartupTests
         string win = Xdo.FindWindow(run);
         run.WaitForFirstFrame();
         Xdo.Run("windowsize", win, "900", "500");
-        Thread.Sleep(600);
         string path = Path.Combine(run.DataDir, "resized.png");
-        var shot = Xdo.WindowShot(win, path);
+        // The window system resizes first; the game's next frames then fill the new size.
+        Picture shot = Xdo.WindowShot(win, path);
+        GameRun.Eventually(() =>
+        {
+            shot = Xdo.WindowShot(win, path);
+            return (shot.Width, shot.Height) == (900, 500) && Picture.Near(shot.At(172, 181), (255, 0, 0));
+        });
         Assert.Equal((900, 500), (shot.Width, shot.Height));
         // 7.2 world units tall at any size: 69.4 px a unit here, so the red quad's centre moved to (172, 181).
         Assert.True(Picture.Near(shot.At(172, 181), (255, 0, 0)), $"red quad centre: {shot.At(172, 181)}");

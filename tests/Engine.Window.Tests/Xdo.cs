@@ -58,6 +58,22 @@ public static class Xdo
         Thread.Sleep(Pause);
     }
 
+    /// <summary>Presses at one point, moves in eight steps to another and lets go there.</summary>
+    public static void Drag(string window, int x0, int y0, int x1, int y1)
+    {
+        MouseDown(window, x0, y0);
+        for (int i = 1; i <= 8; i++)
+        {
+            Run("mousemove", "--window", window, (x0 + (x1 - x0) * i / 8).ToString(), (y0 + (y1 - y0) * i / 8).ToString());
+            Thread.Sleep(Pause);
+        }
+        Thread.Sleep(Pause);
+        MouseUp();
+    }
+
+    /// <summary>Clicks the middle of a rectangle as the game logs them.</summary>
+    public static void ClickCentre(string window, (int X, int Y, int W, int H) r) => Click(window, r.X + r.W / 2, r.Y + r.H / 2);
+
     public static void Key(string window, string key)
     {
         Run("windowfocus", "--sync", window);

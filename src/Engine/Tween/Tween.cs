@@ -118,6 +118,15 @@ public sealed class Tween
 
     internal static int Count => running.Count;
 
+    /// <summary>Whether a tween that will end is playing, or waiting out a delay no longer than
+    /// <paramref name="shortDelay"/>; tweens that loop for ever are a scene's steady life, not a motion.</summary>
+    internal static bool AnyMoving(float shortDelay)
+    {
+        foreach (var t in running)
+            if (!t.finished && t.loops > 0 && t.delay <= shortDelay && t.TargetAlive()) return true;
+        return false;
+    }
+
     internal static void RunFrame()
     {
         int n = running.Count;

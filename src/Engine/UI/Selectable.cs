@@ -117,6 +117,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         }
         if (fadeTime < 0) { g.StateTint = goal; return; }
         fadeTime += GameTime.UnscaledDeltaTime;
+        Animations.MarkMoving();
         float t = Math.Clamp(fadeTime / TintSeconds, 0, 1);
         g.StateTint = UiColors.Lerp(fadeFrom, goal, t);
         if (t >= 1) fadeTime = -1;

@@ -269,7 +269,7 @@ public sealed partial class PuzzleController : Component
         if (_movementTime != 0)
         {
             if (_movementTime < 0) _movementTime = movementTime;
-            StartRoutine(piece.Move(_targetPosition, _useLocalSpace, _movementTime));
+            PieceGlides.Add(StartRoutine(piece.Move(_targetPosition, _useLocalSpace, _movementTime)));
         }
         else if (_useLocalSpace)
         {

@@ -1,6 +1,9 @@
+using Engine;
+
 namespace Game;
 
-/// <summary>Every scene and template of the game, registered once at start-up.</summary>
+/// <summary>Every scene and template of the game, registered once at start-up, and the game's own motions
+/// that count as animations playing.</summary>
 public static class GameScenes
 {
     public static void RegisterAll()
@@ -11,5 +14,7 @@ public static class GameScenes
         MainMenuScene.Register();
         StageSelectScene.Register();
         GameplayScene.Register();
+        Animations.AddSource(() => CPanel.uiAnimation > 0);
+        Animations.AddSource(() => PieceGlides.Any);
     }
 }

@@ -24,5 +24,6 @@ public static class GameStatics
         MessageFaceManager.instane = null;
         Tutorial.instane = null;
         Localization.Reset();
+        PieceGlides.Reset();
     }
 }

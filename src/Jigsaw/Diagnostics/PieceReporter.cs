@@ -8,7 +8,8 @@ namespace Jigsaw;
 /// <summary>
 /// Logs the board in play for tests that drive the real window: how many pieces are in place, and where
 /// every piece and its home are on the screen (window pixels from the top-left), once the pieces have
-/// settled after a load, after each change of the count and after each drop.
+/// settled after a load, after each change of the count and after each drop. A report counts as motion, so
+/// the screen's next rest is logged after it.
 /// </summary>
 public sealed class PieceReporter : Component
 {
@@ -59,9 +60,10 @@ public sealed class PieceReporter : Component
             Log.Info($"pieces placed {placed} of {current.pieces.Length}");
             dueAt = GameTime.UnscaledTime + SettleSeconds;
         }
-        if (dueAt >= 0 && GameTime.UnscaledTime >= dueAt && current.GetCurrentPiece() == null)
+        if (dueAt >= 0 && GameTime.UnscaledTime >= dueAt && current.GetCurrentPiece() == null && !PieceGlides.Any)
         {
             dueAt = -1;
+            Animations.MarkMoving();
             Report(current, controller!.gameCamera ?? Camera.Main);
         }
     }

@@ -152,4 +152,32 @@ public class TweenTests
         for (float t = 0; t < 1; t += 0.001f)
             Assert.True(MathF.Abs(Easing.Evaluate(e, t + 0.001f) - Easing.Evaluate(e, t)) < 0.05f, $"{e} jumps at {t}");
     }
+
+    // The window logs when the screen comes to rest and its tests wait for that: a tween that never ends
+    // must not hold it off for ever, and a toast held on show must not count as moving.
+    [Theory]
+    [InlineData("move", true)]
+    [InlineData("short delay", true)]
+    [InlineData("long delay", false)]
+    [InlineData("forever", false)]
+    [InlineData("finished", false)]
+    [InlineData("marked", true)]
+    public void Animations_play_while_a_tween_that_ends_moves_or_a_motion_is_marked(string kind, bool playing)
+    {
+        using var host = new TestHost();
+        var t = new SceneObject("t").Transform;
+        switch (kind)
+        {
+            case "move": Tween.Move(t, Vector3.One, 1); break;
+            case "short delay": Tween.Move(t, Vector3.One, 1).SetDelay(0.3f); break;
+            case "long delay": Tween.Move(t, Vector3.One, 1).SetDelay(3); break;
+            case "forever": Tween.Move(t, Vector3.One, 1).SetLoops(-1, LoopMode.Yoyo); break;
+            case "finished": Tween.Move(t, Vector3.One, 0.1f); break;
+        }
+        host.Step(kind == "finished" ? 20 : 1);
+        if (kind == "marked") Animations.MarkMoving();
+        Assert.Equal(playing, Animations.Playing);
+        host.Step();
+        if (kind == "marked") Assert.False(Animations.Playing);
+    }
 }
