@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
-        "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS]\n" +
+        "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS] [--seed N]\n" +
         "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]... [--log-pieces]\n" +
         "              [--tour LEVELS [--tour-own COUNT PICTURE]] [--log-idle]";
 
@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     /// <summary>A level to open through the main menu and the level selection, as if its tile were tapped.</summary>
     public string? Level { get; private set; }
     public float? FixedDeltaTime { get; private set; }
+    /// <summary>Seeds the shared random generator, so the menus' animal and weather come out the same each run.</summary>
+    public int? Seed { get; private set; }
     public bool NoVsync { get; private set; }
     public string? BenchSprites { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -100,6 +102,13 @@ public sealed class LaunchOptions
                         || !(dt > 0 && dt <= 1))
                         return Fail(o, "--fixed-dt needs seconds per frame, above 0 and at most 1", out error);
                     o.FixedDeltaTime = dt;
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(o, "--seed needs a whole number", out error);
+                    o.Seed = seed;
                     break;
                 }
                 case "--log-pieces":

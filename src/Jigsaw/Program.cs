@@ -56,6 +56,7 @@ public static class Program
             Game.LevelLaunch.Request(options.Level);
             scene = DefaultScene;
         }
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
         var window = new GameWindow(settings);
         LevelTour.Start(options, () => window.GpuTextureCount);
         if (options.TourLevels > 0) scene = DefaultScene;

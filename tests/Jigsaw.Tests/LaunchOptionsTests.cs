@@ -6,7 +6,7 @@ public sealed class LaunchOptionsTests
     public void Every_option_is_read()
     {
         var o = LaunchOptions.Parse(["--data-dir", "/tmp/d", "--fullscreen", "--size", "800x600", "--frames", "12",
-            "--screenshot", "a b.png", "--scene", "Gameplay", "--fixed-dt", "0.02", "--no-vsync", "--level", "Dinasaurus 10"], out var error);
+            "--screenshot", "a b.png", "--scene", "Gameplay", "--fixed-dt", "0.02", "--no-vsync", "--level", "Dinasaurus 10", "--seed", "-7"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.True(o.Fullscreen);
@@ -17,6 +17,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal(0.02f, o.FixedDeltaTime);
         Assert.True(o.NoVsync);
         Assert.Equal("Dinasaurus 10", o.Level);
+        Assert.Equal(-7, o.Seed);
     }
 
     [Fact]
@@ -49,6 +50,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--fixed-dt", "0")]
     [InlineData("--fixed-dt", "NaN")]
     [InlineData("--fixed-dt", "5")]
+    [InlineData("--seed", "x")]
     [InlineData("--bench-sprites", "fast")]
     [InlineData("--unknown", null)]
     [InlineData("--data-dir", null)]

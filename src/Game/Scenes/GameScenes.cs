@@ -14,6 +14,7 @@ public static class GameScenes
         MainMenuScene.Register();
         StageSelectScene.Register();
         GameplayScene.Register();
+        ToolkitDemoScene.Register();
         Animations.AddSource(() => CPanel.uiAnimation > 0);
         Animations.AddSource(() => PieceGlides.Any);
     }

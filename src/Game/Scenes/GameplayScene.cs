@@ -116,7 +116,7 @@ public static class GameplayScene
 
     // ---------------------------------------------------------------- effects
 
-    static void BuildEffects(Transform ui)
+    internal static void BuildEffects(Transform ui)
     {
         var patterns = new SceneObject("Patterns");
         patterns.SetActive(false);

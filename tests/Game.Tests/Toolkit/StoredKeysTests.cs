@@ -37,6 +37,7 @@ public sealed class StoredKeysTests
         [nameof(SceneNames.MainMenu)] = "MainMenu",
         [nameof(SceneNames.StageSelect)] = "StageSelect",
         [nameof(SceneNames.Gameplay)] = "Gameplay",
+        [nameof(SceneNames.ToolkitDemo)] = "ToolkitDemo",
         [nameof(SceneNames.DrawTest)] = "DrawTest",
         [nameof(SceneNames.WidgetGallery)] = "WidgetGallery",
         [nameof(SceneNames.SpriteBenchmark)] = "SpriteBenchmark",
