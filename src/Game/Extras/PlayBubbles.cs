@@ -10,7 +10,7 @@ namespace Game;
 public sealed class PlayBubbles : Component
 {
     public GameController? controller;
-    public float size = 0.9f;
+    public float size = 1.1f;
 
     [NoCopy] int heldId = -1;
     [NoCopy] int heldGroupSize;

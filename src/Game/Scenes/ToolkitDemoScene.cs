@@ -75,11 +75,15 @@ public static class ToolkitDemoScene
         audio.clickSound = Resources.Load<AudioClip>("Audio/click");
         BubbleParts.Manager();
 
+        var dino = new SceneObject("Dino");
+        dino.Transform.Position = TargetAt;
+        var dinoSprite = dino.AddComponent<SpriteRenderer>();
+        dinoSprite.Sprite = UiParts.Art("character_dino");
+        dinoSprite.SortingOrder = -10;
+        // What the floating text and the bubble appear over: the top of the dino's head.
         var target = new SceneObject("Target");
-        target.Transform.Position = TargetAt;
-        var targetSprite = target.AddComponent<SpriteRenderer>();
-        targetSprite.Sprite = UiParts.Art("character_dino");
-        targetSprite.SortingOrder = -10;
+        target.Transform.SetParent(dino.Transform, false);
+        target.Transform.LocalPosition = new Vector3(0.1f, 1.5f, 0);
 
         Image ribbon = UiParts.Image("Ribbon", ui, new Vector2(560, 110), UiParts.Sliced("ribbon_green"), sliced: true, borderScale: 0.8f);
         UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -6));
