@@ -781,6 +781,10 @@ def background():
 
 background()
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import app_icons  # noqa: E402  (the promotion views' icons, in a file of their own)
+app_icons.draw(write, rrect)
+
 with open(os.path.join(OUT, "manifest.json"), "w", encoding="utf-8") as f:
     json.dump(manifest, f, indent=1)
 print(f"{len(manifest)} pictures written to {OUT}")

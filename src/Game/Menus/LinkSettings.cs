@@ -23,6 +23,8 @@ public sealed class LinkSettings
     public string IosDeveloperLinkFormat = "";
     public string AndroidDeveloperPageFormat = "";
     public string DeveloperWebPage = "";
+    /// <summary>An http or https address of the list of the maker's other apps; empty: the list shipped with the game.</summary>
+    public string AppListAddress = "";
 
     static LinkSettings? current;
 
@@ -68,6 +70,7 @@ public sealed class LinkSettings
                     case nameof(IosDeveloperLinkFormat): s.IosDeveloperLinkFormat = text; break;
                     case nameof(AndroidDeveloperPageFormat): s.AndroidDeveloperPageFormat = text; break;
                     case nameof(DeveloperWebPage): s.DeveloperWebPage = text; break;
+                    case nameof(AppListAddress): s.AppListAddress = text; break;
                 }
             }
         }

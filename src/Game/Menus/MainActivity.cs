@@ -14,6 +14,9 @@ public sealed class MainActivity : Component
 
     protected override void OnStarted() => LevelLaunch.ContinueFromMainMenu();
 
+    /// <summary>Opens the dialog of the maker's other games.</summary>
+    public void showDialogApp() => DialogApps.show();
+
     protected override void OnDestroyed()
     {
         if (instane == this) instane = null;

@@ -62,4 +62,7 @@ public sealed class StageSelevtManager : Component
     }
 
     public void back() => Scenes.Load(SceneNames.MainMenu);
+
+    /// <summary>Opens the dialog of the maker's other games.</summary>
+    public void showDialogApp() => DialogApps.show();
 }

@@ -1,5 +1,5 @@
 using Engine;
-using Game.PlayerData;
+using Game.Promotion;
 
 namespace Game;
 

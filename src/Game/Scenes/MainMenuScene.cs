@@ -93,7 +93,7 @@ public static class MainMenuScene
         buttons[0].OnClick.AddListener(menu.Share);
         buttons[1].OnClick.AddListener(share.ShareBtnPress);
         buttons[2].OnClick.AddListener(DialogRate.Show);
-        buttons[3].OnClick.AddListener(menu.MoreGameClick);
+        buttons[3].OnClick.AddListener(DialogApps.show);
         buttons[4].OnClick.AddListener(menu.Quit);
 
         Label version = UiParts.Label("Version", ui, new Vector2(240, 30), "v" + Sevice.getVetsionName(), 20,
@@ -103,6 +103,7 @@ public static class MainMenuScene
         share.CanvasShareObj = BuildShareBanner(ui);
         MenuDecorations.MainMenu(ui);
         DialogKeys.Menu(root.Owner, play);
+        PromotionTemplates.BuildStrip(ui);
     }
 
     /// <summary>The banner that is in the shared picture: the game's name and a challenge.</summary>

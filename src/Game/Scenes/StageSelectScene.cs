@@ -84,6 +84,9 @@ public static class StageSelectScene
         ShrinkButton back = UiParts.IconButton("ButtonBack", ui, BackDiameter, "round_blue", "icon_back");
         UiParts.Pin(RectTransform.Of(back.Owner), new Vector2(0, 1), new Vector2(20, -16));
         back.OnClick.AddListener(manager.back);
+        ShrinkButton more = UiParts.IconButton("ButtonMore", ui, BackDiameter, "round_green", "icon_more");
+        UiParts.Pin(RectTransform.Of(more.Owner), new Vector2(1, 1), new Vector2(-20, -16));
+        more.OnClick.AddListener(manager.showDialogApp);
 
         new SceneObject("Back").AddComponent<Back>();
         MenuDecorations.StageSelect(ui);

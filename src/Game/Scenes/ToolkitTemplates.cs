@@ -54,9 +54,10 @@ public static class ToolkitTemplates
         Register(DialogConfirm.TemplatePath, BuildDialogConfirm);
         Register(DialogPause.TemplatePath, BuildDialogPause);
         Register(DialogRate.TemplatePath, BuildDialogRate);
+        PromotionTemplates.RegisterAll();
     }
 
-    static void Register(string path, Func<SceneObject> build)
+    internal static void Register(string path, Func<SceneObject> build)
     {
         if (!Templates.IsRegistered(path)) Templates.Register(path, build);
     }
@@ -186,7 +187,7 @@ public static class ToolkitTemplates
     // ------------------------------------------------------------------ dialogs
 
     /// <summary>A window filling the screen: the dimmed backdrop (which takes the pointer) and a framed panel.</summary>
-    static (SceneObject root, Transform panel) Window(string name, Vector2 panelSize)
+    internal static (SceneObject root, Transform panel) Window(string name, Vector2 panelSize)
     {
         var root = new SceneObject(name);
         RectTransform.Of(root).Stretch();
@@ -198,7 +199,7 @@ public static class ToolkitTemplates
         return (root, panel.Transform);
     }
 
-    static Label TitleLabel(Transform panel, Vector2 panelSize, Caption text)
+    internal static Label TitleLabel(Transform panel, Vector2 panelSize, Caption text)
     {
         Label l = UiParts.Label("Title", panel, new Vector2(panelSize.X - 140, 64), text, TitleFont, Title);
         UiParts.Pin(l.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -34));
@@ -206,7 +207,7 @@ public static class ToolkitTemplates
         return l;
     }
 
-    static ShrinkButton CloseButton(Transform panel, string name = "ButtonClose")
+    internal static ShrinkButton CloseButton(Transform panel, string name = "ButtonClose")
     {
         ShrinkButton b = UiParts.IconButton(name, panel, CloseDiameter, "round_red", "icon_close");
         UiParts.Pin(b.Rect(), new Vector2(1, 1), new Vector2(18, 18));

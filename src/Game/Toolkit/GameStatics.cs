@@ -25,5 +25,9 @@ public static class GameStatics
         Tutorial.instane = null;
         Localization.Reset();
         PieceGlides.Reset();
+        LoadListAds.instane = null;
+        LoadListAds.isListAppLoaded = false;
+        LoadListAds.hostName = "";
+        PromotionIcons.Forget();
     }
 }

@@ -35,6 +35,9 @@ public static class StoredKeys
     /// <summary>The language the player chose, as its number.</summary>
     public const string Language = "LanguageSaveFile";
 
+    /// <summary>Set once the main menu's strip of other games has been shown for the first time.</summary>
+    public const string FirstStartAds = "friststartads";
+
     /// <summary>The window's size and mode, for the next run.</summary>
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";

@@ -3,12 +3,16 @@ using System.Net.Sockets;
 
 namespace Engine.Tests.Platform;
 
-/// <summary>A tiny web server on 127.0.0.1 with a handler per path, for download tests.</summary>
+/// <summary>
+/// A tiny web server on 127.0.0.1 with a handler per path, for download tests. It stops by itself after
+/// two minutes, so a test that never disposes it leaves nothing listening.
+/// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
     readonly HttpListener listener = new();
     readonly Dictionary<string, Action<HttpListenerContext>> routes = new();
     readonly Task loop;
+    readonly Timer lifetime;
 
     public LocalHttpServer()
     {
@@ -21,6 +25,19 @@ internal sealed class LocalHttpServer : IDisposable
         listener.Prefixes.Add(Root);
         listener.Start();
         loop = Task.Run(Serve);
+        lifetime = new Timer(_ => Stop(), null, TimeSpan.FromMinutes(2), Timeout.InfiniteTimeSpan);
+    }
+
+    void Stop()
+    {
+        try
+        {
+            listener.Stop();
+            listener.Close();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
     }
 
     public string Root { get; }
@@ -65,8 +82,8 @@ internal sealed class LocalHttpServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        lifetime.Dispose();
+        Stop();
         try { loop.Wait(TimeSpan.FromSeconds(5)); } catch (Exception) { }
     }
 }

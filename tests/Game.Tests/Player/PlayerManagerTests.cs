@@ -223,7 +223,7 @@ public sealed class PlayerManagerTests : IDisposable
     public void ShufflingTheAppsKeepsEveryApp()
     {
         PlayerManager manager = NewManager();
-        var apps = Enumerable.Range(1, 6).Select(i => new Game.PlayerData.App(i, "n" + i, "p" + i, "i" + i, i)).ToList();
+        var apps = Enumerable.Range(1, 6).Select(i => new Game.Promotion.App(i, "n" + i, "p" + i, "i" + i, i)).ToList();
         manager.Appdata.listApp.AddRange(apps);
         var orders = new HashSet<string>();
         for (int i = 0; i < 20; i++)

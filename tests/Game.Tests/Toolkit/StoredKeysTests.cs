@@ -22,6 +22,7 @@ public sealed class StoredKeysTests
         [nameof(StoredKeys.Rated)] = "Rated",
         [nameof(StoredKeys.TutorialShown)] = "TutorialShown",
         [nameof(StoredKeys.Language)] = "LanguageSaveFile",
+        [nameof(StoredKeys.FirstStartAds)] = "friststartads",
         [nameof(StoredKeys.WindowWidth)] = "WindowWidth",
         [nameof(StoredKeys.WindowHeight)] = "WindowHeight",
         [nameof(StoredKeys.WindowFullscreen)] = "WindowFullscreen",

@@ -1,8 +1,9 @@
-namespace Game.PlayerData;
+namespace Game.Promotion;
 
 /// <summary>
-/// The player data's own record of a promoted app (the promotion views keep a separate one). Lives in its
-/// own namespace so that it never hides the engine's application services from the rest of the game.
+/// One of the maker's other apps as the promotion views show it; the player data keeps its list of apps
+/// with the same record. Lives in its own namespace so that it never hides the engine's application
+/// services from the rest of the game.
 /// </summary>
 public sealed class App
 {
@@ -24,6 +25,8 @@ public sealed class App
     public int Id { get => id; set => id = value; }
     public string Name { get => name; set => name = value; }
     public string Package { get => package; set => package = value; }
+    /// <summary>The icon's address.</summary>
     public string Icon { get => icon; set => icon = value; }
+    /// <summary>The list's priority value; kept, not used for ordering.</summary>
     public int Priority { get => priority; set => priority = value; }
 }

@@ -1,6 +1,6 @@
-namespace Game.PlayerData;
+namespace Game.Promotion;
 
-/// <summary>A list of promoted apps as the player data keeps it; nothing in the game fills it yet.</summary>
+/// <summary>A list of promoted apps, in the order they are shown.</summary>
 public sealed class AppData
 {
     /// <summary>Day of the month the list was read on.</summary>
