@@ -75,6 +75,8 @@ public sealed class LoadListAds : Component
 
     IEnumerator Fetch()
     {
+        // The menu's first frame comes first; the list is no reason to keep the window blank.
+        yield return null;
         float wait = firstRetrySeconds;
         for (int attempt = 1; ; attempt++)
         {
