@@ -170,4 +170,16 @@ public enum WordIDs
     ShareMessage = 1042,
     NothingToShow = 1043,
     LanguageName = 1044,
+    // The promotion views and the ranking.
+    MoreGamesTitle = 1100,
+    LookingForGames = 1101,
+    NoOtherGames = 1102,
+    BonusStars = 1103,
+    BannerLine1 = 1104,
+    BannerLine2 = 1105,
+    BannerLine3 = 1106,
+    BannerLine4 = 1107,
+    BannerLine5 = 1108,
+    YourRank = 1109,
+    You = 1110,
 }

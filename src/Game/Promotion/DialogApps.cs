@@ -22,6 +22,7 @@ public sealed class DialogApps : Component
 
     bool filled;
     bool closing;
+    WordIDs? said;
 
     /// <summary>Opens the dialog under the scene's interface root; a second one does not open.</summary>
     public static void show()
@@ -48,8 +49,13 @@ public sealed class DialogApps : Component
         List<App>? apps = holder?.Appdata?.listApp;
         if (status.Exists())
         {
-            status.Text = apps is { Count: > 0 } ? "" : holder == null || holder.GaveUp || apps != null
-                ? PromotionTexts.NoneToShow : PromotionTexts.Looking;
+            WordIDs? say = apps is { Count: > 0 } ? null : holder == null || holder.GaveUp || apps != null
+                ? WordIDs.NoOtherGames : WordIDs.LookingForGames;
+            if (say != said)
+            {
+                said = say;
+                status.SetCaption(say is { } id ? id : "");
+            }
         }
         if (apps == null || !grid.Exists() || !ItemPrelad.Exists() || !rowPrelab.Exists()) return;
         filled = true;
@@ -66,7 +72,7 @@ public sealed class DialogApps : Component
                 string package = app.package;
                 item.GetComponent<Button>()?.OnClick.AddListener(() => onItemClick(package, anim));
             }
-            if (item.Transform.FindChild("Text")?.Owner.GetComponent<Label>() is { } label) label.Text = app.name;
+            if (item.Transform.FindChild("Text")?.Owner.GetComponent<Label>() is { } label) label.SetCaption(app.name);
         }
     }
 

@@ -194,7 +194,7 @@ public sealed class MainMenuAds : Component
 
     static void SetText(SceneObject text, string value)
     {
-        if (text.GetComponent<Label>() is { } l) l.Text = value;
+        if (text.GetComponent<Label>() is { } l) l.SetCaption(value);
     }
 
     static SceneObject? Child(SceneObject slot, string name) => slot.Transform.FindChild(name)?.Owner;

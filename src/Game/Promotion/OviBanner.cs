@@ -18,6 +18,10 @@ public sealed class OviBanner : Component
     public List<Bean> list = new();
     public Bean? beanCurrent;
 
+    /// <summary>The lines under the app's name, one picked at random.</summary>
+    public static readonly WordIDs[] Lines =
+        { WordIDs.BannerLine1, WordIDs.BannerLine2, WordIDs.BannerLine3, WordIDs.BannerLine4, WordIDs.BannerLine5 };
+
     /// <summary>Shows the banner under the scene's interface root, making it the first time.</summary>
     public static void show()
     {
@@ -54,9 +58,9 @@ public sealed class OviBanner : Component
         if (beanCurrent.id == own) beanCurrent = list[GameRandom.Range(0, list.Count)];
         if (beanCurrent.id == own) beanCurrent = list[GameRandom.Range(0, list.Count)];
         if (iconIMG.Exists()) iconIMG.Sprite = beanCurrent.icon;
-        if (nameTxt.Exists()) nameTxt.Text = beanCurrent.name;
-        string line = PromotionTexts.BannerLines[GameRandom.Range(0, PromotionTexts.BannerLines.Length)];
-        if (desTxt.Exists()) desTxt.Text = line;
+        if (nameTxt.Exists()) nameTxt.SetCaption(beanCurrent.name);
+        WordIDs line = Lines[GameRandom.Range(0, Lines.Length)];
+        if (desTxt.Exists()) desTxt.SetCaption(line);
     }
 
     public void onClick()

@@ -106,7 +106,7 @@ public static class PromotionTemplates
             slot.SetActive(false);
             ads.listApp.Add(slot);
         }
-        ads.listBous = [new Bonus(PromotionTexts.Stars, Resources.Load<Texture>("UI/star_full"), 2, 6)];
+        ads.listBous = [new Bonus(Localization.Get(WordIDs.BonusStars), Resources.Load<Texture>("UI/star_full"), 2, 6)];
         ads.taked = Resources.Load<Texture>("UI/bonus_taken");
         return ads;
     }
@@ -126,7 +126,7 @@ public static class PromotionTemplates
     {
         var (root, panel) = ToolkitTemplates.Window(DialogApps.WindowName, AppsPanel);
         var d = root.AddComponent<DialogApps>();
-        ToolkitTemplates.TitleLabel(panel, AppsPanel, PromotionTexts.MoreGames);
+        ToolkitTemplates.TitleLabel(panel, AppsPanel, WordIDs.MoreGamesTitle);
 
         SceneObject scroll = UiParts.Node("Scroll", panel, AppsArea);
         RectTransform.Of(scroll).AnchoredPosition = new Vector2(0, -40);

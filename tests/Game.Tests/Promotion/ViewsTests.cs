@@ -302,9 +302,9 @@ public sealed class ViewsTests : UiRootFixture
         SceneObject banner = Children(OviBanner.WindowName).Single();
         OviBanner b = banner.GetComponent<OviBanner>()!;
         Assert.NotEqual(App.Identifier, b.beanCurrent!.id);
-        Assert.Contains(b.desTxt!.Text, PromotionTexts.BannerLines);
+        Assert.Contains(b.desTxt!.Text, OviBanner.Lines.Select(l => Localization.Get(l)));
 
-        Assert.Equal(5, PromotionTexts.BannerLines.Length);
+        Assert.Equal(5, OviBanner.Lines.Length);
         var own = new Bean(App.Identifier, "Dino Jigsaw", null);
         b.list = [own];
         GameRandom.Seed(3);
@@ -312,7 +312,7 @@ public sealed class ViewsTests : UiRootFixture
         GameRandom.Seed(3);
         b.Choose();
         Assert.Same(own, b.beanCurrent);
-        Assert.Equal(PromotionTexts.BannerLines[expected[3]], b.desTxt.Text);
+        Assert.Equal(Localization.Get(OviBanner.Lines[expected[3]]), b.desTxt.Text);
 
         b.close();
         OviBanner.show();
