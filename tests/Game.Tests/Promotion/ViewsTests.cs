@@ -204,12 +204,12 @@ public sealed class ViewsTests : UiRootFixture
         host.StepSeconds(0.35f);
         Assert.Equal(1, dialog.GetComponent<GroupOpacity>()!.Alpha);
 
+        StepUntil(() => host.HasLog("trying again in 0.2 s"));
         File.WriteAllText(Path.Combine(host.DataPath, "later.json"),
             "{\"appsads\": [{\"id\": 1, \"name1\": \"Late\", \"packageName\": \"p\", \"icon\": \"x.png\", \"priority\": 1}]}");
         StepUntil(() => LoadListAds.isListAppLoaded);
         host.Step(2);
         Assert.Equal(1, dialog.grid!.Transform.ChildCount);
-        Assert.True(host.HasLog("trying again in 0.2 s"));
     }
 
     public static TheoryData<string, string> BadIcons => new()
