@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>Switches the game controller between ready-made boards listed in the scene, once per enabling.</summary>
 public sealed class ChoosePuzzleFromList : Component
 {
-    public GameController? gameController;
+    public IPuzzleHost? gameController;
     public int activePuzzle;
     public Vector3 puzzlePosition;
     public Puzzles[] puzzles = Array.Empty<Puzzles>();
@@ -16,7 +16,7 @@ public sealed class ChoosePuzzleFromList : Component
         if (gameController == null)
         {
             Log.Warning("There's no GameController assigned to ChoosePuzzle component");
-            gameController = GetComponent<GameController>();
+            gameController = GetComponent<IPuzzleHost>();
         }
         SwitchPuzzle(activePuzzle);
         Enabled = false;
@@ -32,8 +32,8 @@ public sealed class ChoosePuzzleFromList : Component
         else
         {
             gameController.Enabled = false;
-            if (gameController.background.Exists()) gameController.background.Owner.SetActive(false);
-            if (gameController.puzzle.Exists()) gameController.puzzle.Owner.SetActive(false);
+            if (gameController.Background.Exists()) gameController.Background.Owner.SetActive(false);
+            if (gameController.Puzzle.Exists()) gameController.Puzzle.Owner.SetActive(false);
             activePuzzle = _id;
             Puzzles entry = puzzles[_id];
             // The copies become the boards in play; the listed originals stay untouched as the patterns.
@@ -41,18 +41,18 @@ public sealed class ChoosePuzzleFromList : Component
             {
                 var board = SceneObject.Copy(entry.puzzle.Owner, puzzlePosition, Quaternion.Identity);
                 board.SetActive(true);
-                gameController.puzzle = board.GetComponent<PuzzleController>();
+                gameController.Puzzle = board.GetComponent<PuzzleController>();
             }
             if (entry.background.Exists())
             {
                 var bg = SceneObject.Copy(entry.background.Owner, Vector3.Zero, Quaternion.Identity);
                 bg.SetActive(true);
-                gameController.background = bg.GetComponent<Renderer>();
+                gameController.Background = bg.GetComponent<Renderer>();
             }
         }
         // Handing over the copies leaves the switch nothing to do; enabling the controller starts them.
         if (activePuzzle >= 0 && activePuzzle < puzzles.Length)
-            gameController.SwitchPuzzle(gameController.puzzle, gameController.background);
+            gameController.SwitchPuzzle(gameController.Puzzle, gameController.Background);
         gameController.Enabled = true;
     }
 }

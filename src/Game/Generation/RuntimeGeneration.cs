@@ -16,7 +16,7 @@ public sealed class RuntimeGeneration : Component
     public bool clearOldSaves = true;
     public string? pathToImage;
     public PuzzleGenerator_Runtime? puzzleGenerator;
-    public GameController? gameController;
+    public IPuzzleHost? gameController;
     public Label? rows;
     public Label? cols;
 
@@ -42,12 +42,12 @@ public sealed class RuntimeGeneration : Component
             return;
         }
         gameController.Enabled = false;
-        if (gameController.puzzle.Exists()) SceneObject.Destroy(gameController.puzzle.Owner);
-        if (gameController.background.Exists()) SceneObject.Destroy(gameController.background.Owner);
-        gameController.puzzle = null;
-        gameController.background = null;
+        if (gameController.Puzzle.Exists()) SceneObject.Destroy(gameController.Puzzle.Owner);
+        if (gameController.Background.Exists()) SceneObject.Destroy(gameController.Background.Owner);
+        gameController.Puzzle = null;
+        gameController.Background = null;
 
-        if (image != null) gameController.puzzle = puzzleGenerator.CreatePuzzleFromImage(image);
+        if (image != null) gameController.Puzzle = puzzleGenerator.CreatePuzzleFromImage(image);
         else puzzleGenerator.CreateFromExternalImage(pathToImage ?? "");
         StartRoutine(StartPuzzleWhenReady());
     }
@@ -63,9 +63,9 @@ public sealed class RuntimeGeneration : Component
             PreferenceStore.DeleteKey(StoredKeys.Positions(board.Name));
         }
         if (gameController == null) yield break;
-        gameController.puzzle = board;
-        if (alignWithCamera) board.AlignWithCameraCenter(gameController.gameCamera, true, 0);
-        if (generateBackground) gameController.background = board.GenerateBackground(puzzleGenerator.image, true);
+        gameController.Puzzle = board;
+        if (alignWithCamera) board.AlignWithCameraCenter(gameController.GameCamera, true, 0);
+        if (generateBackground) gameController.Background = board.GenerateBackground(puzzleGenerator.image, true);
         gameController.Enabled = true;
     }
 }

@@ -9,7 +9,7 @@ namespace Game;
 /// restarting. The timer, hints and saved play, the background and the audio live in the other
 /// GameController files.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, IPuzzleHost
 {
     public const string LevelsPath = "Levels/";
     public const string BoardObjectName = "Puzzle";
@@ -19,6 +19,10 @@ public sealed partial class GameController : Component
     public PuzzleController? puzzle;
     public bool findByTag;
     public Renderer? background;
+
+    PuzzleController? IPuzzleHost.Puzzle { get => puzzle; set => puzzle = value; }
+    Renderer? IPuzzleHost.Background { get => background; set => background = value; }
+    Camera? IPuzzleHost.GameCamera => gameCamera;
     public bool adjustBackground = true;
     public float backgroundTransparency = 0.1f;
     public SceneObject? pauseUI;
