@@ -5,8 +5,8 @@ namespace Game;
 
 /// <summary>
 /// The main menu: the logo, the play button, making a puzzle of one's own, and a row of round buttons to
-/// share, take a picture to share, rate, see more games and quit. Escape asks whether to quit. The first
-/// showing creates the player's data, which then lives for the whole run.
+/// share, take a picture to share, rate, see more games, choose the language and quit. Escape asks whether
+/// to quit. The first showing creates the player's data, which then lives for the whole run.
 /// </summary>
 public static class MainMenuScene
 {
@@ -23,7 +23,7 @@ public static class MainMenuScene
     const float RoundGap = 140;
     const float RoundBottom = 44;
     const float CaptionFont = 20;
-    static readonly Vector2 CaptionSize = new(104, 30);
+    static readonly Vector2 CaptionSize = new(124, 30);
     static readonly Color Sky = new(0.55f, 0.8f, 0.95f, 1);
 
     public static void Register() => Scenes.Register(SceneNames.MainMenu, BuildIndex, _ => Build());
@@ -72,6 +72,7 @@ public static class MainMenuScene
             ("ButtonScreenshot", "round_purple", "icon_image", WordIDs.Screenshot),
             ("ButtonRate", "round_orange", "icon_rate", WordIDs.RateGame),
             ("ButtonMore", "round_green", "icon_more", WordIDs.MoreGames),
+            ("ButtonLanguage", "round_blue", "icon_language", WordIDs.Language),
             ("ButtonQuit", "round_red", "icon_close", WordIDs.Quit),
         };
         var buttons = new ShrinkButton[round.Length];
@@ -88,13 +89,15 @@ public static class MainMenuScene
             UiParts.Pin(pill.RectTransform, new Vector2(0.5f, 0), new Vector2(0, -CaptionSize.Y - 2));
             Label l = UiParts.Label("Caption", pill.Transform, CaptionSize, caption, CaptionFont, Color.White);
             l.RectTransform.Stretch(4, 2, 4, 0);
+            UiParts.FitOneLine(l, CaptionFont, 12);
             buttons[i] = b;
         }
         buttons[0].OnClick.AddListener(menu.Share);
         buttons[1].OnClick.AddListener(share.ShareBtnPress);
         buttons[2].OnClick.AddListener(DialogRate.Show);
         buttons[3].OnClick.AddListener(DialogApps.show);
-        buttons[4].OnClick.AddListener(menu.Quit);
+        LanguageTemplates.AttachTo(buttons[4]);
+        buttons[5].OnClick.AddListener(menu.Quit);
 
         Label version = UiParts.Label("Version", ui, new Vector2(240, 30), "v" + Sevice.getVetsionName(), 20,
             new Color(1, 1, 1, 0.8f), TextAlign.BottomRight);

@@ -55,6 +55,7 @@ public static class ToolkitTemplates
         Register(DialogPause.TemplatePath, BuildDialogPause);
         Register(DialogRate.TemplatePath, BuildDialogRate);
         PromotionTemplates.RegisterAll();
+        Register(DialogLanguage.TemplatePath, LanguageTemplates.BuildDialogLanguage);
     }
 
     internal static void Register(string path, Func<SceneObject> build)
