@@ -13,6 +13,10 @@ namespace Game;
 public static class LanguageFonts
 {
     const string Rounded = "Fonts/MPLUSRounded1c-Bold";
+    const string RoundedLatin = "Fonts/MPLUSRounded1c-Bold-Latin";
+    const string Hangul = "Fonts/NanumSquareRound-ExtraBold";
+    const string Simplified = "Fonts/NotoSansSC-Bold-Common";
+    const string Traditional = "Fonts/NotoSansTC-Bold-Common";
     const string Everything = "Fonts/WenQuanYiMicroHei";
 
     static FontAsset? font;
@@ -21,7 +25,10 @@ public static class LanguageFonts
     /// <summary>The faces to try in order for <paramref name="language"/>, as resource paths.</summary>
     public static IReadOnlyList<string> Order(SupportedLanguages language) => language switch
     {
-        _ => new[] { Rounded, Everything },
+        // The rounded face has Japanese kanji: a Chinese reader gets the Chinese forms ahead of them.
+        SupportedLanguages.ChineseSimplified => new[] { RoundedLatin, Simplified, Traditional, Rounded, Hangul, Everything },
+        SupportedLanguages.ChineseTraditional => new[] { RoundedLatin, Traditional, Simplified, Rounded, Hangul, Everything },
+        _ => new[] { Rounded, Hangul, Simplified, Traditional, Everything },
     };
 
     /// <summary>The game's font, null when no face could be loaded (labels then use the default font).</summary>

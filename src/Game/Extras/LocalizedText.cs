@@ -34,6 +34,7 @@ public sealed class LocalizedText : Component
 
     public void Refresh()
     {
+        if (id == 0) return;   // not bound yet: added to a live object, its text follows in a moment
         Label? target = label.Exists() ? label : GetComponent<Label>();
         if (target.Exists()) target.Text = Localization.Get(id, args.ToArray());
     }

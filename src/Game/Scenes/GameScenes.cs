@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         PlayerSettings.Apply();
+        UiText.DefaultFont = LanguageFonts.Font ?? UiText.DefaultFont;   // labels without a font of their own follow the language too
         ToolkitTemplates.RegisterAll();
         LevelTemplates.RegisterAll();
         MainMenuScene.Register();
