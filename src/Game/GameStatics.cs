@@ -20,6 +20,7 @@ public static class GameStatics
         LinkSettings.Reset();
         LevelLaunch.Request(null);
         Common.ResetSwitches();
+        LevelSizes.Reset();
         CPanel.uiAnimation = 0;
         MessageFaceManager.instane = null;
         Tutorial.instane = null;

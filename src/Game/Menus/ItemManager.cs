@@ -16,6 +16,7 @@ public sealed class ItemManager : Component
     public Image? progress;
     public Label? tvwName;
     public Label? loading;
+    public TileRecord? record;
     public int level;
 
     public string SceneName { get => sceneName; set => sceneName = value ?? ""; }
@@ -30,8 +31,9 @@ public sealed class ItemManager : Component
         if (progress.Exists())
         {
             progress.Sprite = Resources.Load<Sprite>(item.image_preview2);
-            progress.FillAmount = item.complete;
+            progress.FillAmount = LevelSizes.BestCompletion(sceneName, item.complete);
         }
+        if (record.Exists()) record.Show(sceneName);
         level = item.level;
         if (tvwName.Exists()) tvwName.Text = "";
     }
@@ -40,13 +42,28 @@ public sealed class ItemManager : Component
     {
         MenuSounds.Click();
         if (sceneName.Contains(PlaceholderPrefix, StringComparison.Ordinal)) return;
+        // The level selection asks for the challenge first; without its chooser the level opens at once.
+        if (SceneObject.FindFirst<ChallengeChooser>() is { } chooser)
+        {
+            chooser.Open(this);
+            return;
+        }
+        Start(sceneName);
+    }
+
+    /// <summary>Opens the level's board of this key (the level's name, or a size of it).</summary>
+    public void Start(string boardKey)
+    {
+        chosenKey = boardKey;
         if (loading.Exists()) loading.Owner.SetActive(true);
         Tween.PunchScale(Transform, new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 1, 1).OnComplete(load);
     }
 
+    [NoCopy] string? chosenKey;
+
     public void load()
     {
-        PreferenceStore.SetString(StoredKeys.LevelName, sceneName);
+        PreferenceStore.SetString(StoredKeys.LevelName, chosenKey ?? sceneName);
         if (!Scenes.IsRegistered(SceneNames.Gameplay))
         {
             Log.Warning("No play scene to open " + sceneName + " in");

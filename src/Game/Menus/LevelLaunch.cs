@@ -33,9 +33,9 @@ public static class LevelLaunch
         Pending = null;
         foreach (ItemManager tile in tiles)
         {
-            if (tile.SceneName != name || name.Contains(ItemManager.PlaceholderPrefix, StringComparison.Ordinal)) continue;
+            if (tile.SceneName != LevelSizes.LevelOf(name) || name.Contains(ItemManager.PlaceholderPrefix, StringComparison.Ordinal)) continue;
             Log.Info("Opening level " + name);
-            tile.onItemClick();
+            tile.Start(name);
             return;
         }
         Log.Warning("No level named " + name + " in the catalogue; staying on the level selection");

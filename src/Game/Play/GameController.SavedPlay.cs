@@ -32,7 +32,9 @@ public sealed partial class GameController
     {
         if (remainingHints != 0 && puzzle.Exists())
         {
+            int loose = puzzle.movedPieces?.Count ?? 0;
             puzzle.ReturnPiece(-1, -1);
+            if ((puzzle.movedPieces?.Count ?? 0) < loose) hintsUsed++;
             NoteBoardChanged();
         }
         if (soundPlayer != null && soundPlayer.Enabled) PlaySound(soundAssemble);
@@ -49,6 +51,9 @@ public sealed partial class GameController
         timerTime = GameTime.Time + timer;
         PreferenceStore.SetInt(StoredKeys.Hints(name), hintLimit);
         PreferenceStore.SetFloat(StoredKeys.Timer(name), timer);
+        ClearPlayRecords(name);
+        playedSeconds = 0;
+        hintsUsed = 0;
         if (hintCounterUI != null)
         {
             hintCounterUI.Owner.SetActive(remainingHints > 0);
@@ -92,6 +97,7 @@ public sealed partial class GameController
             Log.Info("No saved data found for: " + StoredKeys.Timer(name));
             remainingTime = timer;
         }
+        LoadRecords(name);
     }
 
     /// <summary>Writes the state of play: the board's positions, the hints and the time left, then the
@@ -131,6 +137,7 @@ public sealed partial class GameController
         puzzle.SaveProgress(name);
         PreferenceStore.SetInt(StoredKeys.Hints(name), remainingHints);
         PreferenceStore.SetFloat(StoredKeys.Timer(name), timerTime - GameTime.Time);
+        SaveRecords(name);
         if (inBackground) PreferenceStore.FlushInBackground();
         else PreferenceStore.Flush();
 

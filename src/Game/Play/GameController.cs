@@ -75,7 +75,7 @@ public sealed partial class GameController : Component, IPuzzleHost
             return first;
         }
         string name = PreferenceStore.GetString(StoredKeys.LevelName, first);
-        if (!Templates.IsRegistered(LevelsPath + name))
+        if (!LevelSizes.EnsureTemplate(name))
         {
             Log.Warning("There is no level named \"" + name + "\"; opening " + first);
             return first;
@@ -152,12 +152,14 @@ public sealed partial class GameController : Component, IPuzzleHost
         // A cut level holds its picture and pieces; only the one in play is kept ready.
         foreach (string other in Common.LevelNames)
             if (other != name) Templates.Forget(LevelsPath + other);
+        LevelSizes.ForgetAllBut(name);
         placedLevel.SetActive(true);
         Transform? boardObject = FindBoardObject(placedLevel.Transform);
         if (boardObject != null)
         {
             puzzle = boardObject.Owner.GetComponent<PuzzleController>();
             boardObject.Owner.Name = name;
+            ApplyChallenge(name);
         }
         if (findByTag && background == null)
             background = SceneObject.FindWithTag(PuzzleController.BackgroundTag)?.GetComponent<Renderer>();
@@ -191,6 +193,7 @@ public sealed partial class GameController : Component, IPuzzleHost
             PuzzlePiece? heldBefore = puzzle.GetCurrentPiece();
             AnswerState(puzzle.ProcessPuzzle(pointer, drag, GetRotationDirection()), heldBefore);
             if (keyboardDrop) EndKeyboardCarry();
+            CountPlayTime();
             ProcessTimer();
         }
         else if (gameFinished && (loseUI == null || !loseUI.ActiveSelf) && !invertRules)
@@ -235,6 +238,7 @@ public sealed partial class GameController : Component, IPuzzleHost
         EventManager.TriggerEvent(EventNames.EffectManager_Confetti1, Owner, "", "");
         PlayMusic(musicWin, false);
         gameFinished = true;
+        RecordWin();
         // A won puzzle is saved at once, whenever the last autosave was.
         Autosave();
     }
@@ -336,6 +340,7 @@ public sealed partial class GameController : Component, IPuzzleHost
             PreferenceStore.DeleteKey(StoredKeys.Positions(name));
             PreferenceStore.SetInt(StoredKeys.Hints(name), hintLimit);
             PreferenceStore.SetFloat(StoredKeys.Timer(name), timer);
+            ClearPlayRecords(name);
         }
         if (Scenes.Active != null) Scenes.Load(Scenes.Active.BuildIndex);
     }

@@ -268,6 +268,7 @@ public static class GameplayScene
         PlayUi.Place(levelsButton.GetComponent<RectTransform>()!, top, new Vector2(0, PanelButtonTop + 10 - PanelButtonStep), EndPanelButton);
         // Escape leaves to the levels; Enter after a win does too, after a lost round it tries again.
         DialogKeys.Dialog(layer, name == "WinPanel" ? levelsButton : againButton, LeaveToLevels);
+        if (name == "WinPanel") controller.winRecord = WinRecord.Build(panel);
         layer.SetActive(false);
         return layer;
     }

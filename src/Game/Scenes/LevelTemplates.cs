@@ -57,7 +57,8 @@ public static class LevelTemplates
         generator.rows = rows;
         generator.imageScale = ImageScale;
         generator.useShadows = true;
-        generator.allowedDistance = AllowedDistance;
+        // Smaller pieces need a closer drop: about half a piece at any size.
+        generator.allowedDistance = AllowedDistance * Math.Clamp(Columns / (float)cols, 0.35f, 1);
         generator.seed = SeedOf(name);
         PuzzleController? board = generator.CreatePuzzleFromImage(picture);
         SceneObject.Destroy(generatorObject);

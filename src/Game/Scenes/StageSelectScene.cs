@@ -91,6 +91,7 @@ public static class StageSelectScene
         new SceneObject("Back").AddComponent<Back>();
         MenuDecorations.StageSelect(ui);
         DialogKeys.Menu(root.Owner);
+        ChallengeChooser.Build(ui);
     }
 
     static SceneObject BuildRow()
@@ -138,6 +139,7 @@ public static class StageSelectScene
         loading.RaycastTarget = false;
         pill.Owner.SetActive(false);
 
+        item.record = TileRecord.Build(face.Transform);
         item.black = black;
         item.progress = progress;
         item.tvwName = name;

@@ -50,6 +50,22 @@ public static class StoredKeys
     public const string ClickToPick = "ClickToPick";
     public const string FaintPicture = "FaintPicture";
 
+    /// <summary>A board's challenge and records, board key + these: pieces turned (1/0), the time limit in
+    /// seconds (0: none), seconds played and hints used so far, and after a win the best time and stars.</summary>
+    public const string TurningSuffix = "_turning";
+    public const string LimitSuffix = "_limit";
+    public const string PlayedSuffix = "_played";
+    public const string HintsUsedSuffix = "_hintsUsed";
+    public const string BestTimeSuffix = "_best";
+    public const string StarsSuffix = "_stars";
+
+    public static string Turning(string board) => board + TurningSuffix;
+    public static string Limit(string board) => board + LimitSuffix;
+    public static string Played(string board) => board + PlayedSuffix;
+    public static string HintsUsed(string board) => board + HintsUsedSuffix;
+    public static string BestTime(string board) => board + BestTimeSuffix;
+    public static string Stars(string board) => board + StarsSuffix;
+
     public static string Positions(string level) => level + PositionsSuffix;
     public static string Hints(string level) => level + HintsSuffix;
     public static string Timer(string level) => level + TimerSuffix;

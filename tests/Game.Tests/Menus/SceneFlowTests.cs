@@ -65,7 +65,7 @@ public sealed class SceneFlowTests : IDisposable
     StageSelevtManager Selection => SceneObject.FindFirst<StageSelevtManager>()!;
 
     [Fact]
-    public void PlayOpensTheLevelsAndATileStoresItsNameAndOpensThePlaySceneAfterItsPunch()
+    public void PlayOpensTheLevelsAndATileAsksTheChallengeThenStoresItsNameAndOpensThePlaySceneAfterItsPunch()
     {
         Open("MainMenu");
         Assert.True(PlayerManager.instane.Exists());
@@ -78,12 +78,39 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(Common.LevelNames[0], first.SceneName);
         host.Input.Click(Centre(first.Owner).V);
         host.Step(2);
+        ChallengeChooser chooser = SceneObject.FindFirst<ChallengeChooser>()!;
+        Assert.True(chooser.IsOpen);
+        Assert.Equal(LevelSizes.Default, chooser.Chosen);
+        Assert.Equal(0, playLoads);
+        host.Input.PressKey(Key.Enter);                 // the chooser's default is Play
+        host.Step(2);
+        Assert.False(chooser.IsOpen);
         Assert.True(first.loading!.Owner.ActiveSelf);
         Assert.Equal(0, playLoads);                  // not before the punch has played
         host.StepSeconds(0.35f);
         Assert.Equal("Gameplay", Active);
         Assert.Equal(1, playLoads);
         Assert.Equal(Common.LevelNames[0], PreferenceStore.GetString("LevelName"));
+    }
+
+    [Fact]
+    public void ATileShowsTheStarsAndTimeOfItsBestFinishedSizeAndTheFillOfItsBestSize()
+    {
+        Open("MainMenu");
+        string level = Common.LevelNames[3];
+        string big = LevelSizes.Key(level, new BoardSize(20, 15));
+        PreferenceStore.SetFloat(StoredKeys.BestTime(level), 200);
+        PreferenceStore.SetInt(StoredKeys.Stars(level), 3);
+        PreferenceStore.SetFloat(StoredKeys.BestTime(big), 1500);
+        PreferenceStore.SetInt(StoredKeys.Stars(big), 2);
+        PreferenceStore.SetString(big, string.Concat(Enumerable.Range(0, 150).Select(i => i + "|")));
+        Open("StageSelect");
+        ItemManager tile = Selection.Tiles[3];
+        Assert.True(tile.record!.Owner.ActiveSelf);
+        Assert.Equal(3, tile.record.stars.Count(s => s!.Sprite == tile.record.full));
+        Assert.Equal("3:20 · 48", tile.record.time!.Text);
+        Assert.Equal(0.5f, tile.progress!.FillAmount, 3);
+        Assert.False(Selection.Tiles[4].record!.Owner.ActiveSelf);
     }
 
     [Fact]

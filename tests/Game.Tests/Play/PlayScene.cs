@@ -38,6 +38,10 @@ public sealed class PlayScene : IDisposable
         }
     }
 
+    /// <summary>Another size of a level, under its own key, made of a small hand-made board.</summary>
+    public static void RegisterSize(string key, int cols, int rows) =>
+        Templates.Register(GameController.LevelsPath + key, () => Level(cols, rows));
+
     /// <summary>A level as the templates are made: a root with the board "Puzzle" and a tagged background.</summary>
     static SceneObject Level(int cols, int rows)
     {
