@@ -26,13 +26,15 @@ public sealed class NavigationTests
         try
         {
             using var run = GameRun.Start(["--size", "1280x720", "--log-pieces", "--log-rect", "ButtonPlay", "--log-rect", "Tile",
-                "--log-rect", "PauseButton", "--log-rect", "LevelsButton"], dataDir: dataDir);
+                "--log-rect", "PauseButton", "--log-rect", "LevelsButton", "--log-rect", "ChooserPlay"], dataDir: dataDir);
             string win = Xdo.FindWindow(run);
             Xdo.ClickCentre(win, run.RectOf("ButtonPlay"));
 
             var tile = run.RectOf("Tile");
             double before = LowerLight(Xdo.WindowShot(win, Path.Combine(dataDir, "levels-before.png")), tile);
             Xdo.ClickCentre(win, tile);
+            // The tile asks for the challenge; its own size is chosen already.
+            Xdo.ClickCentre(win, run.RectOf("ChooserPlay"));
 
             // The board is laid out and its loose pieces have landed.
             run.WaitForIdle(run.WaitForLine("piece 47 at", seconds: 60));
