@@ -15,6 +15,9 @@ namespace Engine.Window;
 public sealed class GameWindow
 {
     private const int DefaultWidth = 1280, DefaultHeight = 720;
+    // Half a second into a new scene, once its opening is under way, the textures of the scene before are
+    // collected and given back: a game that allocates little would otherwise keep them for many levels.
+    private const int CollectAfterSceneFrames = 30;
 
     private readonly WindowSettings settings;
     private readonly List<(string Path, int SuperSize)> captures = new();
@@ -49,6 +52,7 @@ public sealed class GameWindow
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        NativeHeap.KeepLargeBlocksMapped();
         Raylib.InitWindow(width, height, settings.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -79,6 +83,7 @@ public sealed class GameWindow
         double frameStart = 0, lastClick = double.NaN, sceneLoaded = 0;
         Scene? shownScene = Scenes.Active, loadedScene = null;
         bool sceneToShow = false;
+        int collectAt = -1;
         int exitCode = 0;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
@@ -120,7 +125,12 @@ public sealed class GameWindow
                 audio?.Update();
                 GpuTextureCount = backend.GpuTextureCount;
                 if (FrameCount == 1) LogFirstFrame();
-                if (showsScene) LogSceneShown(showing, clock.Elapsed.TotalMilliseconds, showingLoaded, lastClick);
+                if (showsScene)
+                {
+                    LogSceneShown(showing, clock.Elapsed.TotalMilliseconds, showingLoaded, lastClick);
+                    if (collectAt < FrameCount) collectAt = FrameCount + CollectAfterSceneFrames;
+                }
+                if (FrameCount == collectAt) backend.FreeUnusedTextures();
                 ReportState();
                 AfterFrame?.Invoke();
                 if (last) break;

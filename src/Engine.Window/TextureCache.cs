@@ -75,16 +75,19 @@ internal sealed class TextureCache : IDisposable
         if (ReferenceEquals(texture, lastTexture)) lastTexture = null;
     }
 
-    /// <summary>Frees the GPU copies of textures nothing refers to any more.</summary>
-    public void Sweep()
+    /// <summary>Frees the GPU copies of textures nothing refers to any more; how many went.</summary>
+    public int Sweep()
     {
+        int freed = 0;
         for (int i = live.Count - 1; i >= 0; i--)
         {
             if (live[i].Texture.TryGetTarget(out _)) continue;
             FreeStorage(live[i].Entry);
             live[i] = live[^1];
             live.RemoveAt(live.Count - 1);
+            freed++;
         }
+        return freed;
     }
 
     private void FreeStorage(Entry e)

@@ -76,7 +76,7 @@ internal sealed class WindowBackend : IDisposable
 
     public void Draw(DrawList list)
     {
-        if (++frames % SweepEveryFrames == 0) textures.Sweep();
+        if (++frames % SweepEveryFrames == 0 && textures.Sweep() > 0) NativeHeap.GiveBackFreeSpace();
         batch.BeginFrame();
         // Every image on the GPU holds colour multiplied by alpha (see TextureCache.ToBytes).
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -130,6 +130,14 @@ internal sealed class WindowBackend : IDisposable
         ResetClips();
         Raylib.EndBlendMode();
         LastTextureSwitches = batch.TextureSwitches;
+    }
+
+    /// <summary>Collects the textures nothing refers to any more and gives back their GPU copies now.</summary>
+    public void FreeUnusedTextures()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        if (textures.Sweep() > 0) NativeHeap.GiveBackFreeSpace();
     }
 
     /// <summary>Sends everything queued to the GPU (before reading the frame back).</summary>
