@@ -44,6 +44,8 @@ internal sealed class TextureCache : IDisposable
     private Texture? lastTexture;
     private Entry? lastEntry;
 
+    private readonly int ownerThread = Environment.CurrentManagedThreadId;
+
     public TextureCache(Atlas atlas) => this.atlas = atlas;
 
     public int Uploads { get; private set; }
@@ -201,6 +203,7 @@ internal sealed class TextureCache : IDisposable
             e.OffsetU = (e.Slot.X + AtlasPage.Border) / s;
             e.OffsetV = (e.Slot.Y + AtlasPage.Border) / s;
             UploadLevels(e, scratch.AsSpan(0, bytes));
+            texture.DropPixels();
             return;
         }
 
@@ -233,7 +236,46 @@ internal sealed class TextureCache : IDisposable
         e.ScaleV = 1f / h;
         e.OffsetU = 0;
         e.OffsetV = 0;
+        texture.DropPixels();
     }
+
+    /// <summary>
+    /// The pixels of a texture as its GPU copy holds them, colour divided by alpha again; null when it has
+    /// none or when asked from another thread than the window's.
+    /// </summary>
+    public unsafe Engine.Color32[]? ReadBack(Texture texture)
+    {
+        if (Environment.CurrentManagedThreadId != ownerThread) return null;
+        if (!entries.TryGetValue(texture, out var e) || e.Released || e.Id == 0) return null;
+        int w = e.Width, h = e.Height;
+        Texture2D source = e.Page != null ? e.Page.Texture : e.Own;
+        int x0 = e.Page != null ? e.Slot.X + AtlasPage.Border : 0, y0 = e.Page != null ? e.Slot.Y + AtlasPage.Border : 0;
+        var image = Raylib.LoadImageFromTexture(source);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+            var all = new ReadOnlySpan<Engine.Color32>(image.Data, image.Width * image.Height);
+            var result = new Engine.Color32[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    result[x + y * w] = Unpremultiplied(all[x0 + x + (y0 + y) * image.Width]);
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    internal static Engine.Color32 Unpremultiplied(Engine.Color32 c)
+    {
+        int a = c.A;
+        if (a == 255) return c;
+        if (a == 0) return default;
+        return new Engine.Color32(Un(c.R, a), Un(c.G, a), Un(c.B, a), (byte)a);
+    }
+
+    private static byte Un(byte v, int a) => (byte)Math.Min(255, (v * 255 + a / 2) / a);
 
     /// <summary>
     /// Engine pixels (bottom row first) to bytes in the same row order, colour multiplied by alpha:

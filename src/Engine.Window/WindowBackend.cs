@@ -20,6 +20,7 @@ internal sealed class WindowBackend : IDisposable
     private readonly Stack<(int X, int Y, int W, int H)> clips = new();
     private readonly WindowTextMeasurer measurer;
     private readonly Action<Texture> onReleased;
+    private readonly Func<Texture, Engine.Color32[]?> readBack;
     private readonly FontAsset? builtInDefault;
     private int frames;
 
@@ -30,6 +31,8 @@ internal sealed class WindowBackend : IDisposable
         measurer = new WindowTextMeasurer(this);
         onReleased = t => textures.Release(t);
         Texture.Released += onReleased;
+        readBack = textures.ReadBack;
+        Texture.ReadBack = readBack;
         builtInDefault = FindDefaultFont();
         if (UiText.DefaultFont == null && builtInDefault != null) UiText.DefaultFont = builtInDefault;
         UiText.Measurer = measurer;
@@ -348,6 +351,7 @@ internal sealed class WindowBackend : IDisposable
     {
         Log.Info($"Drawing: {atlas.Pages.Count} atlas pages, {textures.LiveCount} textures on the GPU, {glyphs.GlyphCount} glyphs");
         Texture.Released -= onReleased;
+        if (Texture.ReadBack == readBack) Texture.ReadBack = null;
         if (ReferenceEquals(UiText.Measurer, measurer)) UiText.Measurer = null!;
         textures.Dispose();
         atlas.Dispose();

@@ -50,6 +50,13 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     }
 
     [Fact]
+    public void A_texture_that_lets_its_pixels_go_is_still_drawn_and_reads_them_back_from_the_gpu()
+    {
+        // The recoloured texture is the one drawn cyan at (640, 610) in the table above.
+        Assert.Contains("DrawTest: pixels dropped after upload True, read back RGBA(0, 1, 1, 1)", run.Run.Stderr);
+    }
+
+    [Fact]
     public void Text_is_drawn_as_wide_as_it_was_measured()
     {
         // A line placed by its measured width so that its middle is x = 640, rows 300..328.

@@ -139,7 +139,11 @@ public static class Resources
         byte[]? bytes = file == null ? null : ReadFile(file);
         if (bytes == null) return null;
         Texture? texture = Texture.DecodeImage(bytes, LastSegment(key));
-        if (texture != null) texture.Name = LastSegment(key);
+        if (texture == null) return null;
+        texture.Name = LastSegment(key);
+        // Content pictures are drawn, not read: once on the GPU their CPU copy goes (a read fetches it back,
+        // alpha exactly, colour under partial alpha to within the GPU's premultiplied steps).
+        texture.KeepPixels = false;
         return texture;
     }
 

@@ -19,7 +19,8 @@ public sealed class Texture
     /// </summary>
     public const long MaxDecodedPixels = 8192L * 4096;
 
-    Color32[] pixels;
+    // Null while the pixels live only on the GPU (see KeepPixels).
+    Color32[]? stored;
 
     public Texture(int width, int height)
     {
@@ -30,7 +31,7 @@ public sealed class Texture
         }
         Width = width;
         Height = height;
-        pixels = new Color32[width * height];
+        stored = new Color32[width * height];
     }
 
     public int Width { get; private set; }
@@ -42,15 +43,52 @@ public sealed class Texture
     public bool IsReleased { get; private set; }
 
     /// <summary>The live pixel array (no copy), for hot loops; call <see cref="Apply"/> after writing.</summary>
-    public Color32[] Pixels => pixels;
+    public Color32[] Pixels => Px;
+
+    /// <summary>
+    /// Whether the CPU pixels stay once the texture has reached the GPU. A texture nothing reads again (a
+    /// cut piece, a level's picture behind the board) sets this false: the window's backend then drops them
+    /// after uploading, and any later read fetches them back through <see cref="ReadBack"/>.
+    /// </summary>
+    public bool KeepPixels { get; set; } = true;
+
+    /// <summary>True while the pixels live only on the GPU.</summary>
+    public bool PixelsDropped => stored == null;
+
+    /// <summary>Set by the window's backend: the pixels of a texture whose CPU copy was dropped, read back
+    /// from the GPU (colour multiplied by alpha there, so see-through pixels come back with less colour
+    /// detail); null when they cannot be read.</summary>
+    public static Func<Texture, Color32[]?>? ReadBack { get; set; }
+
+    /// <summary>Lets the CPU pixels go (the backend calls this after uploading a texture that does not keep them).</summary>
+    public void DropPixels()
+    {
+        if (!KeepPixels) stored = null;
+    }
+
+    Color32[] Px => stored ?? Restore();
+
+    Color32[] Restore()
+    {
+        Color32[]? back = null;
+        try { back = ReadBack?.Invoke(this); }
+        catch (Exception e) { Log.Error($"Texture '{Name}': reading its pixels back failed ({e.Message})"); }
+        if (back == null || back.Length != Width * Height)
+        {
+            Log.Warning($"Texture '{Name}': its pixels were dropped after upload and cannot be read back; reading clear");
+            back = new Color32[Width * Height];
+        }
+        stored = back;
+        return back;
+    }
 
     /// <summary>Raised when a texture drops its GPU copy; the backend frees it.</summary>
     public static event Action<Texture>? Released;
 
     public Color[] GetPixels()
     {
-        var all = new Color[pixels.Length];
-        ToColors(pixels, all);
+        var all = new Color[Px.Length];
+        ToColors(Px, all);
         return all;
     }
 
@@ -59,21 +97,21 @@ public sealed class Texture
         if (!BlockInside(x, y, w, h, "GetPixels")) return new Color[Math.Max(0, w) * Math.Max(0, h)];
         var block = new Color[w * h];
         for (int row = 0; row < h; row++)
-            ToColors(pixels.AsSpan((y + row) * Width + x, w), block.AsSpan(row * w, w));
+            ToColors(Px.AsSpan((y + row) * Width + x, w), block.AsSpan(row * w, w));
         return block;
     }
 
     /// <summary>A pixel; coordinates outside the image follow <see cref="Wrap"/>.</summary>
-    public Color GetPixel(int x, int y) => pixels[WrapX(x) + WrapY(y) * Width];
+    public Color GetPixel(int x, int y) => Px[WrapX(x) + WrapY(y) * Width];
 
     public void SetPixels(Color[] px)
     {
-        if (px == null || px.Length != pixels.Length)
+        if (px == null || px.Length != Px.Length)
         {
-            Log.Error($"SetPixels on '{Name}': expected {pixels.Length} pixels, got {px?.Length ?? 0}");
+            Log.Error($"SetPixels on '{Name}': expected {Px.Length} pixels, got {px?.Length ?? 0}");
             return;
         }
-        ToBytes(px, pixels);
+        ToBytes(px, Px);
     }
 
     public void SetPixels(int x, int y, int w, int h, Color[] px)
@@ -85,7 +123,7 @@ public sealed class Texture
             return;
         }
         for (int row = 0; row < h; row++)
-            ToBytes(px.AsSpan(row * w, w), pixels.AsSpan((y + row) * Width + x, w));
+            ToBytes(px.AsSpan(row * w, w), Px.AsSpan((y + row) * Width + x, w));
     }
 
     /// <summary>Copies a block of compact pixels in (no conversion).</summary>
@@ -98,13 +136,13 @@ public sealed class Texture
             return;
         }
         for (int row = 0; row < h; row++)
-            px.Slice(row * w, w).CopyTo(pixels.AsSpan((y + row) * Width + x, w));
+            px.Slice(row * w, w).CopyTo(Px.AsSpan((y + row) * Width + x, w));
     }
 
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        pixels[x + y * Width] = c;
+        Px[x + y * Width] = c;
     }
 
     /// <summary>Samples at normalised coordinates ((0, 0) the bottom-left corner) between the four nearest pixels.</summary>
@@ -116,8 +154,9 @@ public sealed class Texture
         int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
         float tx = fx - x0, ty = fy - y0;
         int xa = WrapX(x0), xb = WrapX(x0 + 1), ya = WrapY(y0) * Width, yb = WrapY(y0 + 1) * Width;
-        var c00 = pixels[xa + ya]; var c10 = pixels[xb + ya];
-        var c01 = pixels[xa + yb]; var c11 = pixels[xb + yb];
+        var px = Px;
+        var c00 = px[xa + ya]; var c10 = px[xb + ya];
+        var c01 = px[xa + yb]; var c11 = px[xb + yb];
         float w00 = (1 - tx) * (1 - ty), w10 = tx * (1 - ty), w01 = (1 - tx) * ty, w11 = tx * ty;
         const float k = 1f / 255f;
         return new Color(
@@ -151,7 +190,7 @@ public sealed class Texture
         }
         Width = width;
         Height = height;
-        pixels = new Color32[width * height];
+        stored = new Color32[width * height];
     }
 
     public void Apply()
@@ -163,6 +202,8 @@ public sealed class Texture
     public void Release()
     {
         if (IsReleased) return;
+        // The GPU copy is about to go: pixels that live only there are fetched first.
+        if (stored == null) _ = Px;
         IsReleased = true;
         Released?.Invoke(this);
     }
@@ -186,7 +227,7 @@ public sealed class Texture
         var bytes = new byte[Width * Height * 4];
         var rows = MemoryMarshal.Cast<byte, Color32>(bytes.AsSpan());
         for (int y = 0; y < Height; y++)
-            pixels.AsSpan((Height - 1 - y) * Width, Width).CopyTo(rows.Slice(y * Width, Width));
+            Px.AsSpan((Height - 1 - y) * Width, Width).CopyTo(rows.Slice(y * Width, Width));
         using var ms = new MemoryStream();
         new StbImageWriteSharp.ImageWriter().WritePng(bytes, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         return ms.ToArray();
@@ -268,7 +309,7 @@ public sealed class Texture
             var tex = new Texture(img.Width, img.Height) { Name = name };
             var rows = MemoryMarshal.Cast<byte, Color32>(img.Data.AsSpan(0, img.Width * img.Height * 4));
             for (int y = 0; y < img.Height; y++)
-                rows.Slice((img.Height - 1 - y) * img.Width, img.Width).CopyTo(tex.pixels.AsSpan(y * img.Width, img.Width));
+                rows.Slice((img.Height - 1 - y) * img.Width, img.Width).CopyTo(tex.stored!.AsSpan(y * img.Width, img.Width));
             tex.Apply();
             return tex;
         }

@@ -239,6 +239,19 @@ public class PuzzleGenerator_Runtime : Component
 
     public Texture? GetSourceImage() => image;
 
+    /// <summary>
+    /// Once the board (and its background) stand, nothing reads the pieces' pixels, nor with
+    /// <paramref name="picture"/> the cut picture's, again: they may live on the GPU alone (see
+    /// <see cref="Texture.KeepPixels"/>).
+    /// </summary>
+    internal void LetPixelsGo(bool picture)
+    {
+        if (picture && image != null) image.KeepPixels = false;
+        if (puzzleGrid == null) return;
+        foreach (PuzzleElement element in puzzleGrid)
+            if (element?.texture != null) element.texture.KeepPixels = false;
+    }
+
     // Picture rows count from the bottom, grid rows from the top.
     static (int x, int y, int width, int height) BlockOf(Texture _image, PuzzleElement element, int column,
         int row, int baseSize, Vector2 ratio)

@@ -66,6 +66,8 @@ public sealed class RuntimeGeneration : Component
         gameController.Puzzle = board;
         if (alignWithCamera) board.AlignWithCameraCenter(gameController.GameCamera, true, 0);
         if (generateBackground) gameController.Background = board.GenerateBackground(puzzleGenerator.image, true);
+        // The player's picture may be cut again at other counts; only the pieces let their pixels go.
+        puzzleGenerator.LetPixelsGo(picture: false);
         gameController.Enabled = true;
     }
 }

@@ -72,6 +72,7 @@ public static class LevelTemplates
         // The scaled picture, so the background shows exactly what was cut.
         SpriteRenderer? background = board.GenerateBackground(generator.image, false);
         if (background != null) background.Transform.SetParent(root.Transform, false);
+        generator.LetPixelsGo(picture: true);
         return root;
     }
 

@@ -40,7 +40,14 @@ public sealed class DrawTestProbe : Component
         {
             var px = Changing.Pixels;
             for (int i = 0; i < px.Length; i++) px[i] = new Color(0, 1, 1);
+            // Its pixels go once it is on the GPU; reading them a few frames later fetches them back.
+            Changing.KeepPixels = false;
             Changing.Apply();
+        }
+        if (GameTime.FrameCount == 14 && Changing != null)
+        {
+            bool dropped = Changing.PixelsDropped;
+            Log.Info($"DrawTest: pixels dropped after upload {dropped}, read back {Changing.GetPixel(3, 3)}");
         }
         if (Input.GetKeyDown(Key.Escape)) Log.Info("DrawTest: back key");
         if (Input.GetKeyDown(Key.Backspace)) Log.Info("DrawTest: backspace " + ++backspaces);

@@ -165,4 +165,52 @@ public class TextureTests
         for (int step = 0; step < 256; step++)
             Assert.Equal((byte)step, ((Color32)(Color)new Color32((byte)step, 0, 0)).R);
     }
+
+    [Fact]
+    public void Dropped_pixels_are_read_back_on_demand_and_kept_ones_never_go()
+    {
+        using var host = new TestHost();
+        Log.EchoToConsole = false;
+        try
+        {
+            var kept = Gradient(3, 2);
+            kept.DropPixels();
+            Assert.False(kept.PixelsDropped);
+
+            var t = Gradient(3, 2);
+            var onGpu = (Color32[])t.Pixels.Clone();
+            t.KeepPixels = false;
+            t.DropPixels();
+            Assert.True(t.PixelsDropped);
+            int reads = 0;
+            Texture.ReadBack = x => { reads++; return x == t ? onGpu : null; };
+            Assert.Equal(onGpu[4], (Color32)t.GetPixel(1, 1));
+            Assert.Equal((Color)onGpu[0], t.GetPixels()[0]);
+            Assert.Equal(1, reads);
+            Assert.False(t.PixelsDropped);
+
+            // With nothing to read from, the texture reads clear and says so.
+            var lost = Gradient(2, 2);
+            lost.KeepPixels = false;
+            lost.DropPixels();
+            Texture.ReadBack = null;
+            Assert.Equal(Color.Clear, lost.GetPixel(0, 0));
+            Assert.True(host.HasLog("cannot be read back", LogLevel.Warning));
+
+            // Before its GPU copy is released a dropped texture fetches its pixels, so it can be drawn again.
+            var released = Gradient(2, 2);
+            var copy = (Color32[])released.Pixels.Clone();
+            released.KeepPixels = false;
+            released.DropPixels();
+            Texture.ReadBack = _ => copy;
+            released.Release();
+            Texture.ReadBack = null;
+            Assert.Equal(copy, released.Pixels);
+        }
+        finally
+        {
+            Texture.ReadBack = null;
+            Log.EchoToConsole = true;
+        }
+    }
 }
