@@ -149,7 +149,7 @@ public sealed partial class GameController
             Log.Warning("No player data to record the progress of " + name + " in");
             return;
         }
-        if (!player.hasLevel(name)) return;
+        if (!player.HasLevel(name)) return;
         if (!player.RecordCompletion(name, puzzle.movedPieces.Count, puzzle.pieces.Length, neverLower: boardStateLost)) return;
         if (inBackground) player.SaveInBackground();
         else player.Save();

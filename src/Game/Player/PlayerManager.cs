@@ -165,7 +165,7 @@ public sealed class PlayerManager : Component
     }
 
     /// <summary>Whether the catalogue has a level of this name; own pictures are played without an entry.</summary>
-    public bool hasLevel(string name) => name != null && player.levels.ContainsKey(name);
+    public bool HasLevel(string name) => name != null && player.levels.ContainsKey(name);
 
     public int getHintLevel(string name) => Entry(name)?.hints ?? Common.maxHint;
 

@@ -76,7 +76,7 @@ public sealed class OwnPuzzleTests : IDisposable
         c.Save();
         Assert.True(PreferenceStore.HasKey("Puzzle_mine_4x3_Positions"));
         Assert.False(scene.Host.HasLog("No level named", LogLevel.Warning));
-        Assert.False(scene.Player!.hasLevel("Puzzle_mine_4x3"));
+        Assert.False(scene.Player!.HasLevel("Puzzle_mine_4x3"));
     }
 
     [Fact]
