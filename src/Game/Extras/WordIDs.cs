@@ -170,6 +170,11 @@ public enum WordIDs
     ShareMessage = 1042,
     NothingToShow = 1043,
     LanguageName = 1044,
+    TutorialDrag = 1080,
+    TutorialSnap = 1081,
+    TutorialHint = 1082,
+    TutorialZoom = 1083,
+    TutorialPause = 1084,
     // The promotion views and the ranking.
     MoreGamesTitle = 1100,
     LookingForGames = 1101,

@@ -44,13 +44,6 @@ public sealed class Tutorial : Component
         return true;
     }
 
-    // Escape is the way out of the tutorial, as it is out of a dialog. Heard after the frame's updates: the
-    // game controller's pause has answered it by then and found the game already held, so no pause opens.
-    protected override void OnLateUpdate()
-    {
-        if (IsShowing && Input.GetKeyUp(Key.Escape)) Skip();
-    }
-
     public bool IsShowing => dialog.Exists() && dialog.IsActiveAndEnabled && dialog.IsRunning;
 
     public void Skip()

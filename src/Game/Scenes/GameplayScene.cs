@@ -194,7 +194,7 @@ public static class GameplayScene
         var topLeft = new Vector2(0, 1);
         var topRight = new Vector2(1, 1);
 
-        Button pause = PlayUi.Round(t, "PauseButton", "round_orange", "icon_pause", controller.Pause);
+        Button pause = PlayExtras.PauseButton(t);
         PlayUi.Place(pause.GetComponent<RectTransform>()!, topLeft, new Vector2(Margin, -Margin), RoundSize);
 
         Button hint = PlayUi.Round(t, "HintButton", "round_green", "icon_hint", controller.ShowHint);

@@ -9,6 +9,19 @@ namespace Game;
 /// </summary>
 internal static class PlayExtras
 {
+    /// <summary>The toolkit's pause control on a round button: it opens the pause dialog. Escape stays the game
+    /// controller's, which pauses the same way and also closes the own-picture screen first.</summary>
+    public static Button PauseButton(Transform hud)
+    {
+        Button button = PlayUi.Round(hud, "PauseButton", "round_orange", "icon_pause", () => { });
+        var pause = button.Owner.AddComponent<ButtonPause>();
+        pause.backKey = false;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(pause.onClick);
+        button.OnClick.AddListener(MenuSounds.Click);
+        return button;
+    }
+
     public static void Wire(GameController controller, UIControl root)
     {
         ToolkitTemplates.RegisterAll();

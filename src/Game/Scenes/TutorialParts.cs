@@ -17,6 +17,16 @@ internal static class TutorialParts
     static readonly Vector2 NextSize = new(190, 70), SkipSize = new(140, 56);
     const float SlideFrom = 260, SlideSeconds = 0.35f;
 
+    /// <summary>What the tutorial says, in order, and who says it: 0 the dino, 1 the bird.</summary>
+    static readonly (int speaker, WordIDs text)[] Messages =
+    {
+        (0, WordIDs.TutorialDrag),
+        (1, WordIDs.TutorialSnap),
+        (0, WordIDs.TutorialHint),
+        (1, WordIDs.TutorialZoom),
+        (0, WordIDs.TutorialPause),
+    };
+
     public static Tutorial Build(Transform ui, GameController controller)
     {
         // The dim is the dialog's own object: hiding it at the end takes the buttons along.
@@ -34,16 +44,19 @@ internal static class TutorialParts
         character.PreserveAspect = true;
         character.RaycastTarget = false;
         Label text = UiParts.Label("Text", window.Transform, Vector2.Zero, "", TextFont, UiParts.Ink, TextAlign.Left);
+        text.BestFit = true;
+        text.MinSize = 18;
+        text.MaxSize = TextFont;
         text.Wrap = true;
         var layout = window.Owner.AddComponent<MessageLayout>();
         layout.character = character.RectTransform;
         layout.text = text.RectTransform;
         layout.SpeakerLeft();
 
-        ShrinkButton next = UiParts.TextButton("TutorialNext", layer.Transform, NextSize, "button_green", TutorialTexts.Next, 32);
+        ShrinkButton next = UiParts.TextButton("TutorialNext", layer.Transform, NextSize, "button_green", WordIDs.Next, 32);
         UiParts.Pin(RectTransform.Of(next.Owner), new Vector2(0.5f, 0), new Vector2(WindowSize.X / 2 - NextSize.X / 2 - 24, WindowBottom - NextSize.Y / 2));
         next.OnClick.AddListener(dialog.NextMessage);
-        ShrinkButton skip = UiParts.TextButton("TutorialSkip", layer.Transform, SkipSize, "button_red", TutorialTexts.Skip, 26);
+        ShrinkButton skip = UiParts.TextButton("TutorialSkip", layer.Transform, SkipSize, "button_red", WordIDs.Skip, 26);
         UiParts.Pin(RectTransform.Of(skip.Owner), new Vector2(0.5f, 0), new Vector2(WindowSize.X / 2 - SkipSize.X / 2 - 24, WindowBottom + WindowSize.Y - 12));
 
         dialog.messageWindow = window.Owner;
@@ -56,9 +69,10 @@ internal static class TutorialParts
         dialog.lineLengthLimit = 0;   // the label wraps at words; forced breaks would cut them
         dialog.usePause = true;
         dialog.characters = new[] { UiParts.Art("character_dino"), UiParts.Art("character_bird") };
-        dialog.messages = TutorialTexts.Messages.Select(m =>
+        // In the language of the moment: the tutorial runs before the player could change it.
+        dialog.messages = Messages.Select(m =>
         {
-            var message = new DialogMessage { text = m.text, characterId = m.speaker, inverted = m.speaker == 1 };
+            var message = new DialogMessage { text = Localization.Get(m.text), characterId = m.speaker, inverted = m.speaker == 1 };
             message.startAction.AddListener(m.speaker == 1 ? layout.SpeakerRight : layout.SpeakerLeft);
             return message;
         }).ToArray();
@@ -68,6 +82,8 @@ internal static class TutorialParts
         tutorial.controller = controller;
         tutorial.dialog = dialog;
         skip.OnClick.AddListener(tutorial.Skip);
+        // A dialog to the keyboard: Enter moves on, Escape skips, and the play keys wait until it is over.
+        DialogKeys.Dialog(layer, next, tutorial.Skip);
         return tutorial;
     }
 

@@ -56,5 +56,15 @@ public sealed class PlayToolkitTests : IDisposable
         scene.Host.Step(2);
         Assert.Equal(UiParts.Art("icon_sound_off"), Icon("SoundToggle").Sprite);
         Assert.Equal(0, PreferenceStore.GetInt(StoredKeys.Sound, 1));
+        // The round pause button is the toolkit's pause control: it opens the pause dialog, which resumes.
+        Assert.NotNull(SceneObject.Find("PauseButton")!.GetComponent<ButtonPause>());
+        scene.Host.Input.Click(Centre("PauseButton"));
+        scene.Host.Step(2);
+        Assert.Equal(0, GameTime.TimeScale);
+        SceneObject dialog = SceneObject.Find(DialogPause.WindowName)!;
+        dialog.GetComponent<DialogPause>()!.onResumeClick();
+        scene.Host.StepSeconds(0.5f);
+        Assert.Equal(1, GameTime.TimeScale);
+        Assert.True(dialog.IsDestroyed);
     }
 }

@@ -161,7 +161,7 @@ public sealed class TutorialTests : IDisposable
         Assert.NotNull(d);
         Assert.Equal(0, GameTime.TimeScale);
         Assert.StartsWith("Hello", d.messageText!.Text);
-        for (int i = 0; i < TutorialTexts.Messages.Length; i++) d.NextMessage();
+        for (int i = 0; i < d.messages.Length; i++) d.NextMessage();
         Assert.Null(Running());
         Assert.Equal(1, GameTime.TimeScale);
 
@@ -201,6 +201,25 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(1, GameTime.TimeScale);
         Assert.Null(SceneObject.Find(DialogPause.WindowName));
         Assert.False(SceneObject.Find("Tutorial")?.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void EnterMovesOnAndThePlayKeysWaitUntilItIsOver()
+    {
+        Open(PlayScene.FirstLevel);
+        SimpleDialog d = Running()!;
+        scene.Host.Input.PressKey(Key.Enter);
+        scene.Host.Step(2);
+        Assert.Equal(1, d.currentMessage);
+        foreach (Key k in new[] { Key.P, Key.Space, Key.H })
+        {
+            scene.Host.Input.PressKey(k);
+            scene.Host.Step(2);
+        }
+        Assert.Equal(0, GameTime.TimeScale);
+        Assert.Same(d, Running());
+        Assert.Null(SceneObject.Find(DialogPause.WindowName));
+        Assert.Equal(scene.Board.pieces!.Length, scene.Board.movedPieces!.Count);
     }
 
     [Fact]
