@@ -24,6 +24,14 @@ internal static class PlayExtras
 
     public static void Wire(GameController controller, UIControl root)
     {
+        WireToolkit(root, controller.soundPlayer);
+        BubbleParts.ForPlay(controller);
+        TutorialParts.Build(root.Transform, controller);
+    }
+
+    /// <summary>The dialog art on the root, the toasts in the scene's pools, and the tap sound through <paramref name="sounds"/>.</summary>
+    public static void WireToolkit(UIControl root, AudioSource? sounds)
+    {
         ToolkitTemplates.RegisterAll();
         ToolkitTemplates.FillRootLists(root);
         if (SceneObject.FindFirst<Pools>(includeInactive: true) is { } pools)
@@ -31,10 +39,6 @@ internal static class PlayExtras
             pools.toast = Templates.Get(Toast.Toast2Path);
             pools.toastInfo = Templates.Get(Toast.ToastInfoPath);
         }
-        var audio = new SceneObject("AudioManager").AddComponent<AudioManager>();
-        audio.soundPlayer = controller.soundPlayer;
-        audio.clickSound = Resources.Load<AudioClip>("Audio/click");
-        BubbleParts.ForPlay(controller);
-        TutorialParts.Build(root.Transform, controller);
+        ToolkitTemplates.BuildClickSound(sounds);
     }
 }

@@ -29,6 +29,7 @@ public static class ToolkitDemoScene
     /// <summary>The handlers in the panel's order: the button's object is named after its handler.</summary>
     public static (string handler, string caption)[] Buttons =>
     [
+        ("onShowDialogApps", "More games"),
         ("onShowToast", "Toast"),
         ("onShowToast2", "Toast 2"),
         ("onShowToastTwoRow", "Two-row toast"),
@@ -59,21 +60,10 @@ public static class ToolkitDemoScene
         RectTransform.Of(canvasObject);
         UIControl root = canvasObject.AddComponent<UIControl>();
         Transform ui = canvasObject.Transform;
-        ToolkitTemplates.RegisterAll();
-        ToolkitTemplates.FillRootLists(root);
         GameplayScene.BuildEffects(ui);
-        if (SceneObject.FindFirst<Pools>(includeInactive: true) is { } pools)
-        {
-            pools.toast = Templates.Get(Toast.Toast2Path);
-            pools.toastInfo = Templates.Get(Toast.ToastInfoPath);
-        }
-        var sounds = new SceneObject("AudioManager");
-        var player = sounds.AddComponent<AudioSource>();
-        player.PlayOnEnable = false;
-        var audio = sounds.AddComponent<AudioManager>();
-        audio.soundPlayer = player;
-        audio.clickSound = Resources.Load<AudioClip>("Audio/click");
+        PlayExtras.WireToolkit(root, null);
         BubbleParts.Manager();
+        LoadListAds.Ensure();
 
         var dino = new SceneObject("Dino");
         dino.Transform.Position = TargetAt;
@@ -97,6 +87,7 @@ public static class ToolkitDemoScene
         var demo = panelObject.AddComponent<TestLib_ToastandDialog>();
         var handlers = new Dictionary<string, Action>
         {
+            ["onShowDialogApps"] = demo.onShowDialogApps,
             ["onShowToast"] = demo.onShowToast,
             ["onShowToast2"] = demo.onShowToast2,
             ["onShowToastTwoRow"] = demo.onShowToastTwoRow,

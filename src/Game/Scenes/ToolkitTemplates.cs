@@ -99,13 +99,23 @@ public static class ToolkitTemplates
         pools.toast = Templates.Get(Toast.Toast2Path);
         pools.toastInfo = Templates.Get(Toast.ToastInfoPath);
 
+        BuildClickSound();
+        return root;
+    }
+
+    /// <summary>The buttons' tap sound, through <paramref name="player"/> (a source of its own when none is given).</summary>
+    public static AudioManager BuildClickSound(AudioSource? player = null)
+    {
         var audioObject = new SceneObject("AudioManager");
-        var player = audioObject.AddComponent<AudioSource>();
-        player.PlayOnEnable = false;
+        if (player == null)
+        {
+            player = audioObject.AddComponent<AudioSource>();
+            player.PlayOnEnable = false;
+        }
         var audio = audioObject.AddComponent<AudioManager>();
         audio.soundPlayer = player;
         audio.clickSound = Resources.Load<AudioClip>("Audio/click");
-        return root;
+        return audio;
     }
 
     public static void FillRootLists(UIControl root)

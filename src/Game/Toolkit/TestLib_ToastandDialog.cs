@@ -14,6 +14,8 @@ public sealed class TestLib_ToastandDialog : Component
 
     public int count;
 
+    public void onShowDialogApps() => DialogApps.show();
+
     public void onShowToast()
     {
         count++;

@@ -53,6 +53,7 @@ public sealed class DemoPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData("onShowDialogApps", "DialogApps")]
     [InlineData("onShowDialogConfirm", "Dialog Confirm Simple")]
     [InlineData("onShowDialogConfirmIcon", "Dialog Confirm Icon")]
     [InlineData("onShowDialogExit", "Exit")]
@@ -67,6 +68,7 @@ public sealed class DemoPanelTests : IDisposable
         bool found = shown switch
         {
             "DialogRate" => SceneObject.Find(DialogRate.WindowName) != null,
+            "DialogApps" => SceneObject.Find(DialogApps.WindowName) != null,
             "onShowTextCrit" => SceneObject.FindAll<CritTextControler>().Any(c => c.text?.Text == shown),
             "MessageBubbles" => SceneObject.FindAll<MessageFace>().Any(f => f.target == SceneObject.Find("Target")!.Transform
                 && Math.Abs(f.Transform.LocalScale.X - 0.5f) < 0.15f),
