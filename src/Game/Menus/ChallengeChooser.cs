@@ -39,7 +39,7 @@ public sealed class ChallengeChooser : Component
         Level = forTile.SceneName;
         sizes = LevelSizes.ForLevel(Level);
         filling = true;
-        if (title.Exists()) title.Text = PlayerManager.instane.Exists() ? PlayerManager.instane.getNameLevel(Level) : Level;
+        if (title.Exists()) title.SetCaption(PlayerManager.instane.Exists() ? PlayerManager.instane.getNameLevel(Level) : Level);
         if (thumbnail.Exists()) thumbnail.Sprite = forTile.progress.Exists() ? forTile.progress.Sprite : null;
         string last = PreferenceStore.GetString(StoredKeys.LevelName);
         BoardSize start = LevelSizes.TryParse(last, out string lastLevel, out BoardSize g) && lastLevel == Level ? g : LevelSizes.Default;
@@ -67,16 +67,17 @@ public sealed class ChallengeChooser : Component
         if (filling) return;
         BoardSize size = Chosen;
         string key = ChosenKey;
-        if (piecesLabel.Exists()) piecesLabel.Text = string.Format(ComfortTexts.Pieces, size.Count, size);
+        if (piecesLabel.Exists())
+            piecesLabel.SetCaption(Caption.Of(WordIDs.PiecesCount, new TextArg("count", size.Count), new TextArg("columns", size.Columns), new TextArg("rows", size.Rows)));
         float done = key == Level && PlayerManager.instane.Exists() ? PlayerManager.instane.CompletionOf(Level) : LevelSizes.SavedCompletion(key, size.Count);
         bool saved = HasSavedPlay(key);
         if (savedLabel.Exists())
-            savedLabel.Text = saved || done > 0 ? string.Format(ComfortTexts.SavedBoard, (int)MathF.Round(done * 100)) : ComfortTexts.FreshBoard;
+            savedLabel.SetCaption(saved || done > 0 ? Caption.Of(WordIDs.SavedDone, new TextArg("percent", (int)MathF.Round(done * 100))) : WordIDs.NotStartedAtSize);
         float best = BestTimes.Best(key);
         int starCount = best >= 0 ? Math.Max(1, BestTimes.BestStars(key)) : 0;
         for (int i = 0; i < stars.Length; i++)
             if (stars[i].Exists()) stars[i]!.Sprite = i < starCount ? starFull : starEmpty;
-        if (bestLabel.Exists()) bestLabel.Text = best >= 0 ? string.Format(ComfortTexts.BestTime, BestTimes.Format(best)) : "";
+        if (bestLabel.Exists()) bestLabel.SetCaption(best >= 0 ? Caption.Of(WordIDs.BestTime, new TextArg("time", BestTimes.Format(best))) : "");
         filling = true;
         turningToggle?.SetQuietly(PreferenceStore.GetInt(StoredKeys.Turning(key)) == 1);
         float limit = PreferenceStore.GetFloat(StoredKeys.Limit(key), 0);
@@ -102,10 +103,10 @@ public sealed class ChallengeChooser : Component
         if (filling) return;
         int minutes = ChosenMinutes;
         if (limitLabel.Exists())
-            limitLabel.Text = string.Format(ComfortTexts.TimeLimit, minutes == 0 ? ComfortTexts.NoTimeLimit : string.Format(ComfortTexts.Minutes, minutes));
+            limitLabel.SetCaption(minutes == 0 ? WordIDs.TimeLimitNone : Caption.Of(WordIDs.TimeLimitMinutes, new TextArg("minutes", minutes)));
         bool turning = turningToggle != null && turningToggle.IsOn;
         bool startsOver = HasSavedPlay(ChosenKey) && turning != (PreferenceStore.GetInt(StoredKeys.Turning(ChosenKey)) == 1);
-        if (noteLabel.Exists()) noteLabel.Text = startsOver ? ComfortTexts.StartsOver : "";
+        if (noteLabel.Exists()) noteLabel.SetCaption(startsOver ? WordIDs.TurningStartsOver : "");
     }
 
     static bool HasSavedPlay(string key) =>
@@ -152,7 +153,7 @@ public sealed class ChallengeChooser : Component
     /// <summary>Builds the chooser, hidden, over the level selection.</summary>
     public static ChallengeChooser Build(Transform ui)
     {
-        var (layer, frame) = PlayUi.Panel(ui, "ChallengeChooser", PanelSize, ComfortTexts.ChooserTitle);
+        var (layer, frame) = PlayUi.Panel(ui, "ChallengeChooser", PanelSize, WordIDs.ChooseChallenge);
         var holder = new SceneObject("ChallengeChooserControl");
         holder.Transform.SetParent(ui, false);
         var c = holder.AddComponent<ChallengeChooser>();
@@ -196,16 +197,16 @@ public sealed class ChallengeChooser : Component
         PlayUi.Place(c.turningToggle.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -352), new Vector2(56, 56));
         c.turningToggle.SetQuietly(false);
         c.turningToggle.OnValueChanged.AddListener(c.TurningChanged);
-        Line(frame, "TurningLabel", Left + 70, -364, Wide - 70, 26).Text = ComfortTexts.TurnPieces;
+        Line(frame, "TurningLabel", Left + 70, -364, Wide - 70, 26).SetCaption(WordIDs.TurnPieces);
 
         c.limitLabel = Line(frame, "LimitLabel", Left, -424, Wide, 26);
         c.limitSlider = PlayUi.Slider(frame, "LimitSlider", 0, LimitMinutes.Length - 1, 0);
         PlayUi.Place(c.limitSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -462), new Vector2(Wide, 30));
         c.limitSlider.OnValueChanged.AddListener(c.LimitChanged);
 
-        Button play = PlayUi.Wide(frame, "ChooserPlay", ComfortTexts.Play, "button_green", c.Play);
+        Button play = PlayUi.Wide(frame, "ChooserPlay", WordIDs.Play, "button_green", c.Play);
         PlayUi.Place(play.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(-110, 24), new Vector2(200, 68));
-        Button close = PlayUi.Wide(frame, "ChooserClose", ComfortTexts.Close, "button_red", c.Close);
+        Button close = PlayUi.Wide(frame, "ChooserClose", WordIDs.Close, "button_red", c.Close);
         PlayUi.Place(close.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(110, 24), new Vector2(200, 68));
         DialogKeys.Dialog(layer, play, c.Close);
         layer.SetActive(false);

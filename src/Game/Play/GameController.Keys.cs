@@ -36,8 +36,11 @@ public sealed partial class GameController
             Pause();
             return;
         }
+        Peek(playing && background.Exists() && (Input.GetKey(Key.V) || peekHeld));
         if (!playing) return;
         if (Input.GetKeyDown(Key.H)) ShowHint();
+        if (Input.GetKeyDown(Key.G)) GatherPieces();
+        if (Input.GetKeyDown(Key.F1)) HelpOverlay.Show();
         if (cameraScript.Exists())
         {
             if (Input.GetKeyDown(Key.Equals) || Input.GetKeyDown(Key.KeypadPlus)) cameraScript.ZoomBy(keyZoomNotches);
@@ -50,6 +53,39 @@ public sealed partial class GameController
         if (keyboardPiece >= 0 && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
             && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
             keyboardDrop = true;
+    }
+
+    /// <summary>Lays the loose edge pieces in rows beside the picture; the next call the inner ones, and so on.</summary>
+    public void GatherPieces()
+    {
+        if (!puzzle.Exists() || puzzle.GetCurrentPiece() != null) return;
+        int laid = puzzle.GatherLoose(!gatherInner);
+        gatherInner = !gatherInner;
+        if (laid > 0)
+        {
+            NoteBoardChanged();
+            PlaySound(soundDrop);
+        }
+    }
+
+    /// <summary>Held by the play screen's picture button while it is pressed.</summary>
+    [NoCopy] public bool peekHeld;
+    [NoCopy] bool peeking;
+    [NoCopy] bool gatherInner;
+    /// <summary>Where the whole picture is drawn while it is shown over the board (nearer than a lifted piece).</summary>
+    public const float PeekDepth = -3;
+
+    // The whole picture drawn over the board for as long as the key or button is held.
+    void Peek(bool show)
+    {
+        if (show == peeking || !background.Exists()) return;
+        peeking = show;
+        Transform bg = background.Transform;
+        Vector3 p = bg.LocalPosition;
+        bg.LocalPosition = new Vector3(p.X, p.Y, show ? PeekDepth : 0.2f);
+        Color shown = backgroundColor;
+        if (show) shown.A = 1;
+        background.Material.Color = shown;
     }
 
     static Vector2 ArrowDirection()

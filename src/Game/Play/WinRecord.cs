@@ -17,7 +17,7 @@ public sealed class WinRecord : Component
     {
         for (int i = 0; i < stars.Length; i++)
             if (stars[i].Exists()) stars[i]!.Sprite = i < count ? full : empty;
-        if (time.Exists()) time.Text = string.Format(ComfortTexts.TimeTaken, BestTimes.Format(seconds));
+        if (time.Exists()) time.SetCaption(Caption.Of(WordIDs.TimeTaken, new TextArg("time", BestTimes.Format(seconds))));
         if (best.Exists()) best.Owner.SetActive(isNewBest);
     }
 
@@ -43,7 +43,7 @@ public sealed class WinRecord : Component
         var ink = new Color(0.25f, 0.17f, 0.1f, 1);
         record.time = PlayUi.Text(block.Transform, "Time", "", 24, TextAlign.Center, ink);
         PlayUi.Place(record.time.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(rt.SizeDelta.X - 60, 30));
-        record.best = PlayUi.Text(block.Transform, "NewBest", ComfortTexts.NewBest, 22, TextAlign.Center, new Color(0.75f, 0.3f, 0.05f, 1));
+        record.best = PlayUi.Text(block.Transform, "NewBest", WordIDs.NewBest, 22, TextAlign.Center, new Color(0.75f, 0.3f, 0.05f, 1));
         PlayUi.Place(record.best.RectTransform, new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(rt.SizeDelta.X - 60, 28));
         record.best.Owner.SetActive(false);
         return record;

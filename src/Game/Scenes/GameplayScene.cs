@@ -202,6 +202,7 @@ public static class GameplayScene
         Label hints = PlayUi.Text(hint.Owner.Transform, "HintCounter", "", 20, TextAlign.Bottom);
         hints.RectTransform.Stretch(0, -22, 0, 0);
         controller.hintCounterUI = hints;
+        SortingButtons.Build(t, controller);
 
         Image timerBack = PlayUi.Picture(t, "Timer", "toast_pill", sliced: true);
         timerBack.Color = new Color(0.1f, 0.12f, 0.1f, 0.7f);

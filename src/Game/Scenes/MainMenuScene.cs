@@ -105,6 +105,7 @@ public static class MainMenuScene
 
         share.CanvasShareObj = BuildShareBanner(ui);
         MenuDecorations.MainMenu(ui);
+        SettingsDialog.Gear(ui, 84, new Vector2(0, 1), new Vector2(16, -16));
         DialogKeys.Menu(root.Owner, play);
         PromotionTemplates.BuildStrip(ui);
     }

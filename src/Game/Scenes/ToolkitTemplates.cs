@@ -297,6 +297,7 @@ public static class ToolkitTemplates
         restart.button.OnClick.AddListener(d.onRestartClick);
         leave.button.OnClick.AddListener(d.onExitClick);
         DialogKeys.Dialog(root, resume.button, d.onResumeClick);
+        SettingsDialog.Gear(panel, 64, new Vector2(0, 1), new Vector2(-14, 14));
         return root;
     }
 

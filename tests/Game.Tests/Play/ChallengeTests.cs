@@ -125,7 +125,7 @@ public sealed class ChallengeTests : IDisposable
         Assert.Equal(100, BestTimes.Best(level), 0);
         WinRecord record = c.winRecord!;
         Assert.True(record.best!.Owner.ActiveSelf);
-        Assert.Equal(string.Format(ComfortTexts.TimeTaken, "1:40"), record.time!.Text);
+        Assert.Equal("Time: 1:40", record.time!.Text);
 
         // Slower, with a hint: the best time and the stars stay.
         c.Restart();

@@ -136,4 +136,25 @@ public sealed class PlayKeyTests : IDisposable
         Assert.Same(scene.Piece(0).transform.Parent, scene.Piece(1).transform.Parent);
         Assert.NotNull(scene.Piece(0).transform.Parent!.Owner.GetComponent<PuzzlePieceGroup>());
     }
+
+    [Theory]
+    [InlineData("F1")]
+    [InlineData("Escape")]
+    [InlineData("Enter")]
+    public void F1ShowsEveryKeyWithPlayStoppedAndTheKeyThatClosesItNeverPauses(string closeWith)
+    {
+        scene.Open(PlayScene.FirstLevel);
+        DialogKeyTests.Keys(scene.Host, "F1");
+        Assert.True(HelpOverlay.IsOpen);
+        Assert.Equal(0, GameTime.TimeScale);
+        var texts = SceneObject.Find(HelpOverlay.WindowName)!.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
+        Assert.Contains("Tab / N", texts);
+        Assert.Contains("Hold V", texts);
+        Assert.Equal(HelpOverlay.Rows.Length * 2 + 1, texts.Count);
+
+        DialogKeyTests.Keys(scene.Host, closeWith);
+        Assert.False(HelpOverlay.IsOpen);
+        Assert.False(DialogUp("DialogPause"));
+        Assert.Equal(1, GameTime.TimeScale);
+    }
 }

@@ -18,9 +18,11 @@ public sealed class PlayScene : IDisposable
     public readonly RecordingAudio Audio = new();
     public PlayerManager? Player;
 
-    public PlayScene(int cols = 4, int rows = 3, bool withPlayer = true, bool newPlayer = false)
+    /// <param name="prefs">a preference file the game finds as it starts (a restart of an earlier run)</param>
+    public PlayScene(int cols = 4, int rows = 3, bool withPlayer = true, bool newPlayer = false, byte[]? prefs = null)
     {
         Host = new TestHost();
+        if (prefs != null) File.WriteAllBytes(Path.Combine(Host.DataPath, "prefs.json"), prefs);
         // A player who has seen the first level's tutorial, unless the test is about a new one.
         if (!newPlayer) PreferenceStore.SetInt(StoredKeys.TutorialShown, 1);
         // Scatters reseed from the clock; a loose piece that happens to land beside a neighbour at the

@@ -53,7 +53,7 @@ public sealed class DialogKeyTests : UiRootFixture
     [InlineData("P", "resume")]
     [InlineData("Tab Enter", "restart")]
     [InlineData("Tab Tab Enter", "levels")]
-    [InlineData("Shift+Tab Enter", "levels")]
+    [InlineData("Shift+Tab Enter", "settings")]
     public void ThePauseDialogKeys(string keys, string outcome)
     {
         string? heard = null;
@@ -65,6 +65,7 @@ public sealed class DialogKeyTests : UiRootFixture
         Assert.Equal(0, GameTime.TimeScale);
 
         Keys(host, keys);
+        if (outcome == "settings") heard = SettingsDialog.IsOpen ? "settings" : null;
         Assert.Equal(outcome == "resume" ? null : outcome, heard);
         if (outcome == "resume")
         {

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>The play screen's sorting help, a second row under the pause and hint buttons: one button lays
+/// the loose edge pieces (then the inner ones) in rows, the other shows the whole picture while held.</summary>
+internal static class SortingButtons
+{
+    const float Margin = 18, Size = 84, Gap = 12;
+
+    public static void Build(Transform hud, GameController controller)
+    {
+        var topLeft = new Vector2(0, 1);
+        float y = -Margin - Size - Gap;
+        Button gather = PlayUi.Round(hud, "GatherButton", "round_blue", "icon_more", controller.GatherPieces);
+        PlayUi.Place(gather.GetComponent<RectTransform>()!, topLeft, new Vector2(Margin, y), new Vector2(Size, Size));
+
+        Image art = PlayUi.Picture(hud, "PeekButton", "round_purple");
+        var peek = art.Owner.AddComponent<PeekButton>();
+        peek.TargetGraphic = art;
+        peek.controller = controller;
+        Image icon = PlayUi.Picture(art.Owner.Transform, "Icon", "icon_zoom_in");
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.RectTransform.Stretch(16, 18, 16, 14);
+        PlayUi.Place(art.RectTransform, topLeft, new Vector2(Margin + Size + Gap, y), new Vector2(Size, Size));
+    }
+}
