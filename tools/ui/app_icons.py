@@ -1,6 +1,6 @@
 """The icons of the maker's other games shown by the promotion views, the placeholder a slot shows until its
-icon arrives, and the badge of a taken bonus. Called from gen_svg.py with its drawing helpers; the game icons
-land in content/Promotion beside the list file that names them."""
+icon arrives, the badge of a taken bonus and the ranking button's glyph. Called from gen_svg.py with its
+drawing helpers; the game icons land in content/Promotion beside the list file that names them."""
 import math
 
 BROWN = "#4a2f1b"
@@ -137,3 +137,9 @@ def draw(write, rrect):
             f'<path d="M52 100 L84 130 L142 66" fill="none" stroke="{BROWN}" stroke-width="26" stroke-linecap="round" stroke-linejoin="round"/>'
             f'<path d="M52 100 L84 130 L142 66" fill="none" stroke="{WHITE}" stroke-width="15" stroke-linecap="round" stroke-linejoin="round"/>')
     write("bonus_taken", 192, 192, body, size=(160, 160))
+
+    # The ranking button's glyph: a podium of three steps with a star over the winner, white like the other icons.
+    steps = (rrect(10, 58, 25, 28, 5, WHITE) + rrect(38, 42, 25, 44, 5, WHITE) + rrect(66, 66, 25, 20, 5, WHITE))
+    star = ('<path d="M50 8 L55.3 18.7 L67 20.4 L58.5 28.6 L60.5 40.3 L50 34.8 L39.5 40.3 L41.5 28.6 L33 20.4 L44.7 18.7 Z" '
+            f'fill="{WHITE}" stroke="{WHITE}" stroke-width="4" stroke-linejoin="round"/>')
+    write("icon_ranking", 100, 100, f'<g filter="url(#glyph)">{steps}{star}</g>', size=(96, 96))

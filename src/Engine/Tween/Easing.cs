@@ -26,6 +26,7 @@ public static class Easing
                     : (MathF.Pow(2 * t - 2, 2) * ((c2 + 1) * (t * 2 - 2) + c2) + 2) / 2;
             }
             case Ease.OutBounce: return Bounce(t);
+            case Ease.InBounce: return 1 - Bounce(1 - t);
             case Ease.OutElastic:
                 if (t == 0 || t == 1) return t;
                 return MathF.Pow(2, -10 * t) * MathF.Sin((t * 10 - 0.75f) * (2 * MathF.PI / 3)) + 1;

@@ -152,6 +152,7 @@ public static class PromotionTemplates
 
         ShrinkButton close = ToolkitTemplates.CloseButton(panel);
         close.OnClick.AddListener(d.hide);
+        DialogKeys.Dialog(root, close, d.hide);
 
         d.grid = grid;
         d.status = status;

@@ -32,7 +32,7 @@ public static class ToolkitTemplates
 
     // Dialogs
     static readonly Vector2 ConfirmPanel = new(640, 400);
-    static readonly Vector2 PausePanel = new(520, 460);
+    static readonly Vector2 PausePanel = new(520, 560);
     static readonly Vector2 RatePanel = new(680, 470);
     static readonly Vector2 DialogButton = new(230, 84);
     // A dialog button's icon sits this far in from the left edge; captions keep the gap clear of it.
@@ -56,6 +56,7 @@ public static class ToolkitTemplates
         Register(DialogRate.TemplatePath, BuildDialogRate);
         PromotionTemplates.RegisterAll();
         Register(DialogLanguage.TemplatePath, LanguageTemplates.BuildDialogLanguage);
+        RankingTemplates.RegisterAll();
     }
 
     internal static void Register(string path, Func<SceneObject> build)
@@ -288,14 +289,18 @@ public static class ToolkitTemplates
         var (root, panel) = Window(DialogPause.WindowName, PausePanel);
         var d = root.AddComponent<DialogPause>();
         TitleLabel(panel, PausePanel, WordIDs.Pause);
-        var resume = DialogButtonWithIcon(panel, "ResumeButton", "button_green", "icon_play", WordIDs.Resume, new Vector2(0, 60));
-        var restart = DialogButtonWithIcon(panel, "RestartButton", "button_orange", "icon_restart", WordIDs.Restart, new Vector2(0, -40));
-        var leave = DialogButtonWithIcon(panel, "LevelsButton", "button_blue", "icon_home", WordIDs.Levels, new Vector2(0, -140));
-        foreach (var b in new[] { resume.button, restart.button, leave.button })
+        // Four buttons stacked under the title, one row step apart.
+        const float firstRow = 110, rowStep = 100;
+        var resume = DialogButtonWithIcon(panel, "ResumeButton", "button_green", "icon_play", WordIDs.Resume, new Vector2(0, firstRow));
+        var restart = DialogButtonWithIcon(panel, "RestartButton", "button_orange", "icon_restart", WordIDs.Restart, new Vector2(0, firstRow - rowStep));
+        var leave = DialogButtonWithIcon(panel, "LevelsButton", "button_blue", "icon_home", WordIDs.Levels, new Vector2(0, firstRow - 2 * rowStep));
+        var ranking = DialogButtonWithIcon(panel, "RankButton", "button_purple", "icon_ranking", WordIDs.Ranking, new Vector2(0, firstRow - 3 * rowStep));
+        foreach (var b in new[] { resume.button, restart.button, leave.button, ranking.button })
             b.Rect().SizeDelta = new Vector2(300, 84);
         resume.button.OnClick.AddListener(d.onResumeClick);
         restart.button.OnClick.AddListener(d.onRestartClick);
         leave.button.OnClick.AddListener(d.onExitClick);
+        ranking.button.OnClick.AddListener(d.onRankClick);
         DialogKeys.Dialog(root, resume.button, d.onResumeClick);
         SettingsDialog.Gear(panel, 64, new Vector2(0, 1), new Vector2(-14, 14));
         return root;

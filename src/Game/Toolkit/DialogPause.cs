@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The pause dialog of the play scene. While it is up the game's clock stands still; resume starts it again
 /// before the fade out, restart asks the level to start over, and exit asks for the state of play to be
-/// saved and goes back to the level selection.
+/// saved and goes back to the level selection, and the ranking opens over it.
 /// </summary>
 public sealed class DialogPause : Component
 {
@@ -53,6 +53,9 @@ public sealed class DialogPause : Component
     }
 
     public void onRestartClick() => EventManager.TriggerEvent(EventNames.RestartEvent, Owner, null, null);
+
+    /// <summary>Opens the ranking, drawn just above this dialog.</summary>
+    public void onRankClick() => DialogRankList.Show(Owner.Transform.SiblingIndex);
 
     public void onExitClick()
     {

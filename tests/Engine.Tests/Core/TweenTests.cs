@@ -145,12 +145,24 @@ public class TweenTests
     [InlineData(Ease.OutBack)] [InlineData(Ease.InOutBack)] [InlineData(Ease.OutBounce)] [InlineData(Ease.OutElastic)]
     [InlineData(Ease.InSine)] [InlineData(Ease.OutSine)] [InlineData(Ease.InOutSine)] [InlineData(Ease.InQuint)]
     [InlineData(Ease.OutQuint)] [InlineData(Ease.InOutQuint)] [InlineData(Ease.InExpo)] [InlineData(Ease.OutExpo)] [InlineData(Ease.InOutExpo)]
+    [InlineData(Ease.InBounce)]
     public void Every_curve_starts_at_0_ends_at_1_and_is_continuous(Ease e)
     {
         Assert.Equal(0, Easing.Evaluate(e, 0), 4);
         Assert.Equal(1, Easing.Evaluate(e, 1), 4);
         for (float t = 0; t < 1; t += 0.001f)
             Assert.True(MathF.Abs(Easing.Evaluate(e, t + 0.001f) - Easing.Evaluate(e, t)) < 0.05f, $"{e} jumps at {t}");
+    }
+
+    [Fact]
+    public void The_in_bounce_hops_near_the_start_and_mirrors_the_out_bounce()
+    {
+        // Early on it only hops a little above 0, and its biggest hop comes last, straight into the move.
+        Assert.InRange(Easing.Evaluate(Ease.InBounce, 0.09f), 0.0001f, 0.03f);
+        Assert.Equal(0, Easing.Evaluate(Ease.InBounce, 1 - 2.5f / 2.75f), 4);
+        Assert.Equal(0.234375f, Easing.Evaluate(Ease.InBounce, 0.5f), 5);
+        for (float t = 0; t <= 1; t += 0.05f)
+            Assert.Equal(1 - Easing.Evaluate(Ease.OutBounce, 1 - t), Easing.Evaluate(Ease.InBounce, t), 5);
     }
 
     // The window logs when the screen comes to rest and its tests wait for that: a tween that never ends

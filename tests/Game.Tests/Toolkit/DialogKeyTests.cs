@@ -54,6 +54,7 @@ public sealed class DialogKeyTests : UiRootFixture
     [InlineData("Tab Enter", "restart")]
     [InlineData("Tab Tab Enter", "levels")]
     [InlineData("Shift+Tab Enter", "settings")]
+    [InlineData("Shift+Tab Shift+Tab Enter", "ranking")]
     public void ThePauseDialogKeys(string keys, string outcome)
     {
         string? heard = null;
@@ -66,7 +67,8 @@ public sealed class DialogKeyTests : UiRootFixture
 
         Keys(host, keys);
         if (outcome == "settings") heard = SettingsDialog.IsOpen ? "settings" : null;
-        Assert.Equal(outcome == "resume" ? null : outcome, heard);
+        Assert.Equal(outcome is "resume" or "ranking" ? null : outcome, heard);
+        Assert.Equal(outcome == "ranking", Children("DialogRankList").Length == 1);
         if (outcome == "resume")
         {
             Assert.Equal(1, GameTime.TimeScale);
