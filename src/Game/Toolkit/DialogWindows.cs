@@ -9,6 +9,8 @@ namespace Game;
 /// </summary>
 internal static class DialogWindows
 {
+    const string ClosingSuffix = " (closing)";
+
     public static bool IsOpen(UIControl root, string name)
     {
         foreach (Transform child in root.Transform.Children)
@@ -45,6 +47,8 @@ internal static class DialogWindows
     public static void FadeOutAndDestroy(SceneObject window)
     {
         DialogKeys.Release(window);
+        // A window on its way out no longer counts as open: asking for it again during the fade opens a new one.
+        if (!window.Name.EndsWith(ClosingSuffix, StringComparison.Ordinal)) window.Name += ClosingSuffix;
         GroupOpacity? group = window.GetComponent<GroupOpacity>();
         if (group == null)
         {

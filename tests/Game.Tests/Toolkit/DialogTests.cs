@@ -8,7 +8,7 @@ public sealed class DialogTests : UiRootFixture
     SceneObject Dialog(string name) => Children(name).Single();
 
     [Fact]
-    public void EscapeOpensOneExitDialogWhoseYesQuitsAndWhoseNoHasNoIcon()
+    public void EscapeOpensOneExitDialogWhoseYesQuitsAndWhoseNoIsTheRedCross()
     {
         new SceneObject("ExitApp").AddComponent<ExitApp>();
         host.Input.PressKey(Key.Escape);
@@ -19,9 +19,9 @@ public sealed class DialogTests : UiRootFixture
         Assert.Equal(("Yes", "No"), (c.btnYes_txt!.Text, c.btnNo_txt!.Text));
         Assert.False(c.buttonClose!.ActiveSelf);
         Assert.Same(root.iconList[8], c.btnYes_icon!.Sprite);
-        Assert.False(c.btnNo_icon!.Owner.ActiveSelf);
+        Assert.Same(root.iconList[2], c.btnNo_icon!.Sprite);
         Assert.Same(root.buttonBgList[6], c.buttonYes!.GetComponent<Image>()!.Sprite);
-        Assert.Same(root.buttonBgList[6], c.buttonNo!.GetComponent<Image>()!.Sprite);
+        Assert.Same(root.buttonBgList[2], c.buttonNo!.GetComponent<Image>()!.Sprite);
 
         host.StepSeconds(0.4f);
         Click(c.buttonYes);
@@ -175,6 +175,27 @@ public sealed class DialogTests : UiRootFixture
         Assert.False(host.HasLog("App: open"));
         Assert.Contains(Children("Toast"), t => t.GetComponent<Label>()!.Text.Contains("store page"));
         Assert.Equal(1, PreferenceStore.GetInt(StoredKeys.Rated));
+    }
+
+    [Fact]
+    public void PausingAgainWhileTheDialogFadesOutShowsANewDialog()
+    {
+        SceneObject link = ToolkitTemplates.BuildPauseLink(root.Transform);
+        GameTime.TimeScale = 0;
+        link.SetActive(true);
+        host.Step();
+        SceneObject first = Dialog("DialogPause");
+        first.GetComponent<DialogPause>()!.onResumeClick();
+        host.Step();
+        GameTime.TimeScale = 0;                 // paused again 0.1 s into the fade
+        link.SetActive(true);
+        host.Step();
+        SceneObject second = Dialog("DialogPause");
+        Assert.NotSame(first, second);
+        host.StepSeconds(0.5f);
+        Assert.True(first.IsDestroyed);
+        Assert.False(second.IsDestroyed);
+        Assert.Equal(0, GameTime.TimeScale);
     }
 
     [Fact]
