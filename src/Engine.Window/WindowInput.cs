@@ -42,6 +42,8 @@ internal sealed class WindowInput
         return map.ToArray();
     }
 
+    private readonly HashSet<KeyboardKey> tapped = [];
+
     public void Pump(InputFeed feed)
     {
         int renderH = Raylib.GetRenderHeight();
@@ -61,10 +63,15 @@ internal sealed class WindowInput
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) feed.AddWheel(wheel);
 
+        // A key pressed and let go between two frames reads as up in both; only the window's queue of presses
+        // remembers it. Such a tap is reported as a press and a release within the frame.
+        tapped.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)code);
+
         foreach (var (key, rl) in Keys)
         {
             bool down = Raylib.IsKeyDown(rl);
-            if (!down && Raylib.IsKeyPressed(rl))
+            if (!down && (Raylib.IsKeyPressed(rl) || tapped.Contains(rl)))
             {
                 feed.SetKey(key, true);
                 feed.SetKey(key, false);

@@ -85,10 +85,35 @@ public sealed class CameraController : Component
         return new Vector3(p.X, p.Y, cameraTransform!.Position.Z);
     }
 
-    Vector3 ClampToPanBox(Vector3 p) => new(
-        Math.Clamp(p.X, initialPosition.X - panLimits.X, initialPosition.X + panLimits.X),
-        Math.Clamp(p.Y, initialPosition.Y - panLimits.Y, initialPosition.Y + panLimits.Y),
-        p.Z);
+    /// <summary>The world area the view keeps to when set (the table the pieces lie on): zoomed in, the view
+    /// pans up to its edges and no further; showing more than all of it, the view stays about its home. The
+    /// picture and its pieces can then never drift off the screen.</summary>
+    [NoCopy] public Box? panArea;
+
+    Vector3 ClampToPanBox(Vector3 p)
+    {
+        if (panArea is { } area && controlledCamera != null)
+        {
+            float halfHeight = controlledCamera.OrthographicSize, halfWidth = halfHeight * controlledCamera.Aspect;
+            return new Vector3(
+                KeepInArea(p.X, area.Min.X, area.Max.X, halfWidth, initialPosition.X),
+                KeepInArea(p.Y, area.Min.Y, area.Max.Y, halfHeight, initialPosition.Y),
+                p.Z);
+        }
+        return new Vector3(
+            Math.Clamp(p.X, initialPosition.X - panLimits.X, initialPosition.X + panLimits.X),
+            Math.Clamp(p.Y, initialPosition.Y - panLimits.Y, initialPosition.Y + panLimits.Y),
+            p.Z);
+    }
+
+    // One axis: the view's centre between the area's edges less half the view, widened to take in the home;
+    // a view wider than the area has nothing to pan to on that axis and stays at home.
+    static float KeepInArea(float at, float min, float max, float half, float home)
+    {
+        float lo = min + half, hi = max - half;
+        if (lo > hi) return home;
+        return Math.Clamp(at, MathF.Min(lo, home), MathF.Max(hi, home));
+    }
 
     protected override void OnLateUpdate()
     {
@@ -137,7 +162,9 @@ public sealed class CameraController : Component
             {
                 if (cam.OrthographicSize < initialZoom)
                 {
+                    // Back to the fitted view, the whole table in sight, not the fitted size about the pan.
                     cam.OrthographicSize = initialZoom;
+                    cameraTransform.Position = initialPosition;
                 }
                 else
                 {
@@ -153,6 +180,8 @@ public sealed class CameraController : Component
         }
 
         cam.OrthographicSize = ClampZoom(cam.OrthographicSize);
+        // Zooming out about the pointer can leave the view beyond the area; bring it back in.
+        if (panArea != null) cameraTransform.Position = ClampToPanBox(cameraTransform.Position);
     }
 
     float ClampZoom(float size) => Math.Clamp(size, initialZoom + zoomLimits.Y, initialZoom + zoomLimits.X);

@@ -30,15 +30,31 @@ public sealed partial class PuzzleController
         text.Clear();
         foreach (int id in movedPieces)
         {
-            Transform t = pieces[id].transform;
-            Vector3 p = t.Position;
+            var (p, angle) = PlaceAsPutDown(pieces[id].transform);
             text.Append(id).Append('/')
                 .Append(ProgressText.FormatFloat(p.X)).Append('/')
                 .Append(ProgressText.FormatFloat(p.Y)).Append('/')
                 .Append(ProgressText.FormatFloat(p.Z)).Append('/')
-                .Append(ProgressText.FormatFloat(t.EulerAngles.Z)).Append('|');
+                .Append(ProgressText.FormatFloat(angle)).Append('|');
         }
         PreferenceStore.SetString(StoredKeys.Positions(_saveKey), text.ToString());
+    }
+
+    // A piece held while the game saves is written as if it had been let go where it is: back on its layer
+    // and level, not lifted and tilted (it would come back drawn in front of everything and never join a
+    // neighbour). The piece in hand is left as it is, so play goes on undisturbed after a save.
+    (Vector3 position, float angle) PlaceAsPutDown(Transform piece)
+    {
+        Transform? held = currentObject.Exists() ? currentObjectTransform : null;
+        if (held == null || (piece != held && !piece.IsChildOf(held))) return (piece.Position, piece.EulerAngles.Z);
+        Quaternion tilted = held.Rotation;
+        Quaternion q = held.LocalRotation;
+        Quaternion level = Quaternion.Normalize(new Quaternion(0, 0, q.Z, q.W));
+        Quaternion parent = held.Parent != null ? held.Parent.Rotation : Quaternion.Identity;
+        Quaternion untilt = parent * level * Quaternion.Inverse(tilted);
+        Vector3 p = held.Position + Vector3.Transform(piece.Position - held.Position, untilt);
+        if (!changeOnlyRotation) p.Z += dragOffsetZ;
+        return (p, Euler.ToDegrees(untilt * piece.Rotation).Z);
     }
 
     /// <summary>

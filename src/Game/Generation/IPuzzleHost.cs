@@ -15,4 +15,6 @@ public interface IPuzzleHost
     /// <summary>Off while boards are swapped; switched on, play starts with the board in place.</summary>
     bool Enabled { get; set; }
     void SwitchPuzzle(PuzzleController? _puzzle, Renderer? _background);
+    /// <summary>Keeps what the player did on the board in play, as leaving it would.</summary>
+    void SaveProgress();
 }

@@ -19,6 +19,8 @@ public sealed class RuntimeGeneration : Component
     public IPuzzleHost? gameController;
     public Label? rows;
     public Label? cols;
+    /// <summary>When set, the new board is named by it, and its saved play is kept under it.</summary>
+    public string? saveKey;
 
     public void SetRows(float _amount)
     {
@@ -41,6 +43,8 @@ public sealed class RuntimeGeneration : Component
             Log.Warning("Please assign puzzleGenerator and gameController to " + Name + "RuntimeGenerator");
             return;
         }
+        // The board in play goes away: what the player did on it is kept first, as leaving it would.
+        if (gameController.Puzzle.Exists() && gameController.Puzzle.pieces != null) gameController.SaveProgress();
         gameController.Enabled = false;
         if (gameController.Puzzle.Exists()) SceneObject.Destroy(gameController.Puzzle.Owner);
         if (gameController.Background.Exists()) SceneObject.Destroy(gameController.Background.Owner);
@@ -57,6 +61,7 @@ public sealed class RuntimeGeneration : Component
         while (puzzleGenerator == null || puzzleGenerator.puzzle == null)
             yield return null;
         PuzzleController board = puzzleGenerator.puzzle;
+        if (!string.IsNullOrEmpty(saveKey)) board.Owner.Name = saveKey;
         if (clearOldSaves)
         {
             PreferenceStore.DeleteKey(board.Name);
@@ -64,7 +69,14 @@ public sealed class RuntimeGeneration : Component
         }
         if (gameController == null) yield break;
         gameController.Puzzle = board;
-        if (alignWithCamera) board.AlignWithCameraCenter(gameController.GameCamera, true, 0);
+        if (alignWithCamera)
+        {
+            // Each board starts from its own fitted view: the zoom and pan of the last one are let go first,
+            // so the new board lands in the same place every time and its saved positions fit it again.
+            CameraController? view = gameController.GameCamera?.GetComponent<CameraController>();
+            if (view.Exists()) view.ReturnCamera(true);
+            board.AlignWithCameraCenter(gameController.GameCamera, true, 0);
+        }
         if (generateBackground) gameController.Background = board.GenerateBackground(puzzleGenerator.image, true);
         // The player's picture may be cut again at other counts; only the pieces let their pixels go.
         puzzleGenerator.LetPixelsGo(picture: false);

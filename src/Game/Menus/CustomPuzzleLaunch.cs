@@ -4,8 +4,8 @@ namespace Game;
 
 /// <summary>
 /// Takes the player from the main menu to the own-picture screen, which lives in the play scene: the play
-/// scene is opened on the last level chosen (the first of the catalogue when none was), and its picture
-/// browser opened as soon as it is there.
+/// scene opens on an empty table (no level is placed while this launcher waits), its picture browser opens
+/// as soon as it is there, and closing it without playing goes back to the scene the player came from.
 /// </summary>
 public sealed class CustomPuzzleLaunch : Component
 {
@@ -20,14 +20,17 @@ public sealed class CustomPuzzleLaunch : Component
             Toast.show(Localization.Get(WordIDs.OwnPuzzleUnavailable), Color.White);
             return;
         }
-        string chosen = PreferenceStore.GetString(StoredKeys.LevelName);
-        if ((chosen.Length == 0 || !Templates.IsRegistered("Levels/" + chosen)) && Common.LevelNames.Count > 0)
-            PreferenceStore.SetString(StoredKeys.LevelName, Common.LevelNames[0]);
         var o = new SceneObject("CustomPuzzleLaunch");
         SceneObject.KeepAcrossScenes(o);
-        o.AddComponent<CustomPuzzleLaunch>();
+        o.AddComponent<CustomPuzzleLaunch>().cameFrom = Scenes.Active?.Name;
         Scenes.Load(SceneNames.Gameplay);
     }
+
+    /// <summary>The scene the player left for the own-picture screen.</summary>
+    public string? cameFrom;
+
+    /// <summary>Whether the play scene is being opened for the own-picture screen alone.</summary>
+    public static bool Pending => SceneObject.FindFirst<CustomPuzzleLaunch>() is { } l && !l.Owner.IsDestroyed;
 
     protected override void OnUpdate()
     {
@@ -40,6 +43,7 @@ public sealed class CustomPuzzleLaunch : Component
         if (Scenes.Active?.Name != SceneNames.Gameplay) return;
         PictureBrowser? browser = SceneObject.FindFirst<PictureBrowser>();
         if (browser == null) return;
+        browser.returnScene = cameFrom;
         browser.Open();
         SceneObject.Destroy(Owner);
     }

@@ -23,20 +23,30 @@ public sealed class ItemManager : Component
 
     public void loadItemData()
     {
-        if (sceneName.Contains(PlaceholderPrefix, StringComparison.Ordinal)) return;
+        if (sceneName.Contains(PlaceholderPrefix, StringComparison.Ordinal))
+        {
+            if (tvwName.Exists()) tvwName.Text = FlowTexts.ComingSoon;
+            return;
+        }
         if (!PlayerManager.instane.Exists()
             || !PlayerManager.instane.Player.levels.TryGetValue(sceneName, out LevelObject? item) || item == null)
             return;
+        // A won picture keeps its colour and mark while it is played again from the start.
+        bool finished = IsFinished(sceneName);
         if (black.Exists()) black.Sprite = Resources.Load<Sprite>(item.image_preview1);
         if (progress.Exists())
         {
             progress.Sprite = Resources.Load<Sprite>(item.image_preview2);
-            progress.FillAmount = LevelSizes.BestCompletion(sceneName, item.complete);
+            progress.FillAmount = finished ? 1 : LevelSizes.BestCompletion(sceneName, item.complete);
         }
         if (record.Exists()) record.Show(sceneName);
         level = item.level;
-        if (tvwName.Exists()) tvwName.Text = "";
+        if (tvwName.Exists()) tvwName.Text = item.name + " · " + Common.DefaultPieceCount + " " + FlowTexts.Pieces;
     }
+
+    /// <summary>Whether the level was ever won at any size: the mark the win leaves in the preference store.</summary>
+    public static bool IsFinished(string levelName) =>
+        LevelSizes.ForLevel(levelName).Any(g => PreferenceStore.GetInt(StoredKeys.Wined(LevelSizes.Key(levelName, g))) == GameController.WonMark);
 
     public void onItemClick()
     {

@@ -166,5 +166,7 @@ public sealed partial class GameController
         PreferenceStore.Flush();
     }
 
+    public void SaveProgress() => GameSaveProgress(null, null, null);
+
     protected override void OnQuit() => GameSaveProgress(null, null, null);
 }

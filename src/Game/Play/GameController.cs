@@ -14,6 +14,8 @@ public sealed partial class GameController : Component, IPuzzleHost
     public const string LevelsPath = "Levels/";
     public const string BoardObjectName = "Puzzle";
     public static readonly Vector3 LevelPosition = new(-7.3f, 4.26f, 1);
+    /// <summary>Stored under the board's won key when the picture is won; it stays through a restart.</summary>
+    public const int WonMark = 2;
 
     public Camera? gameCamera;
     public PuzzleController? puzzle;
@@ -52,6 +54,8 @@ public sealed partial class GameController : Component, IPuzzleHost
     /// <summary>Set once the level's template was looked for, so enabling again (after a board was handed
     /// over at run time) plays the board in hand instead of placing the level a second time.</summary>
     [NoCopy] bool levelLookedUp;
+    /// <summary>The board of the level placed from its template; any other board in play is an own puzzle.</summary>
+    [NoCopy] PuzzleController? levelBoard;
     [NoCopy] Vector2 lastMouse;
 
     /// <summary>Seconds of real time between autosaves while the board goes on changing.</summary>
@@ -100,13 +104,15 @@ public sealed partial class GameController : Component, IPuzzleHost
         if (musicPlayer == null && (musicMain != null || musicWin != null || musicLose != null))
             musicPlayer = NewSource();
 
+        // Opened for the own-picture screen alone, the table stays empty until a picture is played.
+        bool emptyTable = !levelLookedUp && CustomPuzzleLaunch.Pending;
         if (!levelLookedUp)
         {
             levelLookedUp = true;
-            PlaceLevel();
+            if (!emptyTable) PlaceLevel();
         }
 
-        if (StartPuzzle(puzzle))
+        if (!emptyTable && StartPuzzle(puzzle))
         {
             puzzle!.SetPiecesActive(true);
             PrepareBackground(background);
@@ -158,6 +164,7 @@ public sealed partial class GameController : Component, IPuzzleHost
         if (boardObject != null)
         {
             puzzle = boardObject.Owner.GetComponent<PuzzleController>();
+            levelBoard = puzzle;
             boardObject.Owner.Name = name;
             ApplyChallenge(name);
         }
@@ -232,7 +239,7 @@ public sealed partial class GameController : Component, IPuzzleHost
         if (background != null && !invertRules) puzzle!.SetPiecesActive(false);
         if (winUI != null)
         {
-            PreferenceStore.SetInt(StoredKeys.Wined(puzzle!.Name), 2);
+            PreferenceStore.SetInt(StoredKeys.Wined(puzzle!.Name), WonMark);
             winUI.SetActive(true);
         }
         EventManager.TriggerEvent(EventNames.EffectManager_Confetti1, Owner, "", "");
@@ -327,11 +334,41 @@ public sealed partial class GameController : Component, IPuzzleHost
         }
     }
 
-    public void RestartEvent(SceneObject? obj, string? param, string? param2) => Restart();
+    /// <summary>The pause dialog's restart: a board the player has made progress on is only thrown away
+    /// once they say so.</summary>
+    public void RestartEvent(SceneObject? obj, string? param, string? param2)
+    {
+        if (!HasProgress())
+        {
+            Restart();
+            return;
+        }
+        DialogConfirm.show(FlowTexts.RestartTitle, FlowTexts.RestartQuestion, false, Restart, () => { },
+            FlowTexts.Yes, RestartIcon, YesBackground, FlowTexts.No, NoIcon, NoBackground);
+    }
 
-    /// <summary>Starts the level over: its saved state is cleared and the scene loaded again.</summary>
+    const int RestartIcon = 5, YesBackground = 6, NoIcon = 2, NoBackground = 2;
+
+    /// <summary>Whether any piece is in place or joined to another.</summary>
+    public bool HasProgress()
+    {
+        if (!puzzle.Exists() || puzzle.pieces == null || puzzle.movedPieces == null) return false;
+        if (puzzle.movedPieces.Count < puzzle.pieces.Length) return true;
+        return puzzle.ungroupedPieces != null && puzzle.enablePiecesGroups && puzzle.ungroupedPieces.Count < puzzle.movedPieces.Count;
+    }
+
+    /// <summary>The board in play is not the level's: a picture of the player's own cut at run time.</summary>
+    public bool PlaysOwnPuzzle => puzzle.Exists() && puzzle != levelBoard;
+
+    /// <summary>Starts the board in play over: a level's saved state is cleared and the scene loaded again;
+    /// an own puzzle, which the scene would not bring back, is scattered afresh where it is.</summary>
     public void Restart()
     {
+        if (PlaysOwnPuzzle)
+        {
+            RestartInPlace();
+            return;
+        }
         GameTime.TimeScale = 1;
         if (puzzle.Exists())
         {
@@ -343,6 +380,19 @@ public sealed partial class GameController : Component, IPuzzleHost
             ClearPlayRecords(name);
         }
         if (Scenes.Active != null) Scenes.Load(Scenes.Active.BuildIndex);
+    }
+
+    void RestartInPlace()
+    {
+        EventManager.TriggerEvent(EventNames.DialogPause_Destroy, Owner, null, null);
+        ResetPuzzle();
+        gameFinished = false;
+        puzzle!.SetPiecesActive(true);
+        PrepareBackground(background);
+        if (winUI != null) winUI.SetActive(false);
+        if (loseUI != null) loseUI.SetActive(false);
+        PlayMusic(musicMain, true);
+        GameTime.TimeScale = 1;
     }
 
     public void LoadLevel(int _levelId)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -27,6 +28,12 @@ public sealed class PictureBrowser : Component
     public Label? messageLabel;
     public Slider? rowsSlider, colsSlider;
     public Button? playButton;
+    /// <summary>Shows how many pieces the counts set now make.</summary>
+    public Label? countLabel;
+    /// <summary>A small picture of the chosen file, fitted inside the size it was built with.</summary>
+    public RawImage? thumbnail;
+    /// <summary>Where Close takes the player when no board is in play (the screen was opened from the main menu).</summary>
+    public string? returnScene;
 
     public string folder = "";
     public string? chosenFile;
@@ -35,7 +42,11 @@ public sealed class PictureBrowser : Component
     const int MinCount = 2, MaxCount = 35;
     // Set while the browser moves the sliders itself, so only the player's moves count as a choice.
     bool settingSliders;
-    bool slidersMoved;
+    // Once the player sets the columns themselves, the picture's shape no longer decides them.
+    bool columnsChosen;
+    int chosenWidth, chosenHeight;
+    [NoCopy] Vector2 thumbnailBox;
+    [NoCopy] int thumbnailRequest;
 
     [NoCopy] readonly List<SceneObject> rows = new();
     [NoCopy] readonly Dictionary<SceneObject, string> rowFiles = new();
@@ -87,15 +98,30 @@ public sealed class PictureBrowser : Component
         if (folder.Length == 0) folder = StartFolder();
         if (PreferenceStore.HasKey(StoredKeys.OwnPuzzleRows)) MoveSlider(rowsSlider, PreferenceStore.GetInt(StoredKeys.OwnPuzzleRows));
         if (PreferenceStore.HasKey(StoredKeys.OwnPuzzleColumns)) MoveSlider(colsSlider, PreferenceStore.GetInt(StoredKeys.OwnPuzzleColumns));
-        slidersMoved = false;
+        columnsChosen = false;
+        // The listing says what it found (or why the folder cannot be opened), so its message stays.
         ShowFolder(folder);
-        Say("");
+        ShowCount();
     }
 
-    /// <summary>Heard from both sliders: a move the player made keeps the counts from being suggested over.</summary>
-    public void SliderMoved(float _)
+    /// <summary>Heard from the rows slider: the columns follow the picture's shape until the player sets them.</summary>
+    public void RowsMoved(float _)
     {
-        if (!settingSliders) slidersMoved = true;
+        if (!settingSliders) SuggestColumns();
+        ShowCount();
+    }
+
+    /// <summary>Heard from the columns slider: a move the player made keeps the columns from being suggested over.</summary>
+    public void ColumnsMoved(float _)
+    {
+        if (!settingSliders) columnsChosen = true;
+        ShowCount();
+    }
+
+    void ShowCount()
+    {
+        if (countLabel == null || rowsSlider == null || colsSlider == null) return;
+        countLabel.Text = FlowTexts.PieceCount((int)rowsSlider.Value, (int)colsSlider.Value);
     }
 
     void MoveSlider(Slider? slider, int value)
@@ -110,9 +136,15 @@ public sealed class PictureBrowser : Component
     public static int SquareColumns(int rowCount, int width, int height) =>
         height <= 0 ? MinCount : Math.Clamp((int)MathF.Round(rowCount * (float)width / height), MinCount, MaxCount);
 
-    void SuggestColumns(string path)
+    void SuggestColumns()
     {
-        if (slidersMoved || rowsSlider == null || colsSlider == null) return;
+        if (columnsChosen || rowsSlider == null || colsSlider == null || chosenHeight <= 0) return;
+        MoveSlider(colsSlider, SquareColumns((int)rowsSlider.Value, chosenWidth, chosenHeight));
+    }
+
+    void ReadChosenSize(string path)
+    {
+        chosenWidth = chosenHeight = 0;
         // Read off the main thread: a picture on a slow or network disk must not stall the screen.
         long max = maxFileBytes;
         var size = Task.Run(() =>
@@ -129,8 +161,34 @@ public sealed class PictureBrowser : Component
         while (!size.IsCompleted) yield return null;
         // A file that is no picture is left for Play to explain; a choice made since is not overridden.
         if (!size.IsCompletedSuccessfully || size.Result.H <= 0 || chosenFile != path) yield break;
-        if (slidersMoved || rowsSlider == null) yield break;
-        MoveSlider(colsSlider, SquareColumns((int)rowsSlider.Value, size.Result.W, size.Result.H));
+        (chosenWidth, chosenHeight) = size.Result;
+        SuggestColumns();
+        ShowCount();
+        StartRoutine(ShowThumbnail(path));
+    }
+
+    IEnumerator ShowThumbnail(string path)
+    {
+        if (thumbnail == null) yield break;
+        int request = ++thumbnailRequest;
+        if (thumbnailBox == default) thumbnailBox = thumbnail.RectTransform.SizeDelta;
+        // Decoded and shrunk away from the frame, so choosing a big picture does not stall the screen.
+        int longest = (int)MathF.Ceiling(MathF.Max(thumbnailBox.X, thumbnailBox.Y) * 2);
+        long max = maxFileBytes;
+        var work = Task.Run(() =>
+        {
+            byte[]? bytes = SafeFile.ReadRegular(path, max, out _);
+            Texture? decoded = bytes == null ? null : Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path));
+            return decoded == null || decoded.Width < 1 || decoded.Height < 1 ? null : Fit(decoded, longest);
+        });
+        while (!work.IsCompleted) yield return null;
+        // Another picture was chosen meanwhile; its own read shows it.
+        if (request != thumbnailRequest || thumbnail == null || chosenFile != path) yield break;
+        if (!work.IsCompletedSuccessfully || work.Result is not { } picture) yield break;
+        float k = MathF.Min(thumbnailBox.X / picture.Width, thumbnailBox.Y / picture.Height);
+        thumbnail.Texture = picture;
+        thumbnail.RectTransform.SizeDelta = new Vector2(MathF.Max(1, picture.Width * k), MathF.Max(1, picture.Height * k));
+        thumbnail.Owner.SetActive(true);
     }
 
     public void Close()
@@ -138,6 +196,9 @@ public sealed class PictureBrowser : Component
         if (panel == null) return;
         panel.SetActive(false);
         GameTime.TimeScale = 1;
+        IPuzzleHost? game = generation?.gameController;
+        if (returnScene != null && (game == null || !game.Puzzle.Exists()) && Scenes.IsRegistered(returnScene))
+            Scenes.Load(returnScene);
     }
 
     protected override void OnUpdate()
@@ -177,6 +238,11 @@ public sealed class PictureBrowser : Component
         foreach (SceneObject row in rows) SceneObject.Destroy(row);
         rows.Clear();
         rowFiles.Clear();
+        foreach (OwnPuzzles.Entry own in OwnPuzzles.Recent())
+        {
+            OwnPuzzles.Entry target = own;
+            AddRow(FlowTexts.ContinuePrefix + Path.GetFileName(own.Path) + "  " + own.Rows + " × " + own.Cols, () => Continue(target));
+        }
         string? parent = Directory.GetParent(folder)?.FullName;
         if (parent != null) AddRow("..", () => ShowFolder(parent));
         foreach (string f in folders)
@@ -192,6 +258,19 @@ public sealed class PictureBrowser : Component
         }
         MarkChosen();
         if (folders.Count == 0 && pictures.Count == 0) Say(WordIDs.NoPicturesHere);
+        else Say("");
+    }
+
+    /// <summary>Plays an own puzzle again in the grid it was left in.</summary>
+    public void Continue(OwnPuzzles.Entry entry)
+    {
+        Choose(entry.Path);
+        if (chosenFile == null) return;
+        MoveSlider(rowsSlider, entry.Rows);
+        MoveSlider(colsSlider, entry.Cols);
+        columnsChosen = true;
+        ShowCount();
+        Play();
     }
 
     SceneObject? AddRow(string text, Action onClick)
@@ -239,7 +318,16 @@ public sealed class PictureBrowser : Component
         chosenLabel?.SetCaption(Path.GetFileName(chosenFile));
         MarkChosen();
         Say("");
-        SuggestColumns(chosenFile);
+        if (thumbnail != null) thumbnail.Owner.SetActive(false);
+        // A picture played before comes back in its grid, so the same puzzle can be chosen again.
+        if (OwnPuzzles.LastOf(chosenFile) is { } last)
+        {
+            MoveSlider(rowsSlider, last.Rows);
+            MoveSlider(colsSlider, last.Cols);
+            columnsChosen = true;
+        }
+        ShowCount();
+        ReadChosenSize(chosenFile);
     }
 
     public void SetRows(float v) => generation?.SetRows(v);
@@ -306,11 +394,17 @@ public sealed class PictureBrowser : Component
             yield break;
         }
         Say("");
+        returnScene = null;
         Close();
         PreferenceStore.SetInt(StoredKeys.OwnPuzzleRows, rowsCount);
         PreferenceStore.SetInt(StoredKeys.OwnPuzzleColumns, cols);
         generation.image = picture;
         generation.pathToImage = FileAddress(path);
+        // Kept per picture and grid: the same puzzle comes back cut the same way, where it was left.
+        string? key = OwnPuzzles.Key(path, rowsCount, cols);
+        generation.saveKey = key;
+        if (generation.puzzleGenerator != null) generation.puzzleGenerator.seed = key != null ? LevelTemplates.SeedOf(key) : -1;
+        if (key != null) OwnPuzzles.Remember(path, rowsCount, cols);
         generation.GeneratePuzzle();
         Log.Info("Own puzzle: " + picture.Name + " " + cols + "x" + rowsCount);
     }

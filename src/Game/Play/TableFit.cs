@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -36,6 +37,7 @@ public sealed class TableFit : Component
             chosenSize = cameraScript.initialZoom;
             fittedAspect = 0;
         }
+        cameraScript.panArea = TableArea(current);
         float aspect = view.Aspect;
         if (aspect <= 0 || aspect == fittedAspect) return;
         fittedAspect = aspect;
@@ -60,6 +62,29 @@ public sealed class TableFit : Component
         float top = board.puzzleBounds.Center.Y + board.horizontalAreaOffset.Y + board.horizontalAreasSize.Y * 0.5f
             + board.maxPieceSize.Y * 0.5f - cameraY;
         return top / (1 - 2 * share);
+    }
+
+    /// <summary>The table: the picture with the areas its pieces are scattered into, and half a piece over
+    /// their outer edges.</summary>
+    public static Box TableArea(PuzzleController board)
+    {
+        Box picture = board.puzzleBounds;
+        Vector3 half = board.maxPieceSize.X * 0.5f * Vector3.UnitX + board.maxPieceSize.Y * 0.5f * Vector3.UnitY;
+        Vector3 min = picture.Min - half, max = picture.Max + half;
+        float side = board.horizontalAreaOffset.X + board.horizontalAreasSize.X;
+        if (board.decomposeToLeft) min.X -= side;
+        if (board.decomposeToRight) max.X += side;
+        if (board.decomposeToLeft || board.decomposeToRight)
+        {
+            float sideTop = picture.Center.Y + board.horizontalAreaOffset.Y + board.horizontalAreasSize.Y * 0.5f + half.Y;
+            float sideBottom = picture.Center.Y + board.horizontalAreaOffset.Y - board.horizontalAreasSize.Y * 0.5f - half.Y;
+            max.Y = MathF.Max(max.Y, sideTop);
+            min.Y = MathF.Min(min.Y, sideBottom);
+        }
+        float along = board.verticalAreaOffset.Y + board.verticalAreasSize.Y;
+        if (board.decomposeToTop) max.Y += along;
+        if (board.decomposeToBottom) min.Y -= along;
+        return Box.FromMinMax(new Vector3(min.X, min.Y, 0), new Vector3(max.X, max.Y, 0));
     }
 
     /// <summary>Half the width the view must show, about the camera's home: the picture, its side areas, and

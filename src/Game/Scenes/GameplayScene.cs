@@ -39,7 +39,8 @@ public static class GameplayScene
     static readonly Vector2 ListAt = new(ListX, -128), ListSize = new(560, 470);
     static readonly Vector2 RowSize = new(540, 40);
     const float SettingsWidth = 320;
-    const float ChosenTitleY = -100, ChosenY = -136, RowsY = -200, ColumnsY = -290, MessageY = -380, ActionsY = -500;
+    const float ChosenTitleY = -92, ChosenY = -124, ThumbnailY = -162, RowsY = -284, ColumnsY = -362, CountY = -440, MessageY = -474, ActionsY = -546;
+    static readonly Vector2 ThumbnailSize = new(320, 110);
     static readonly Vector2 ActionSize = new(150, 70);
     const float ActionGap = 20;
 
@@ -294,6 +295,8 @@ public static class GameplayScene
         var generation = holder.AddComponent<RuntimeGeneration>();
         generation.puzzleGenerator = generator;
         generation.gameController = controller;
+        // An own puzzle's play is kept under its picture and grid, to be continued.
+        generation.clearOldSaves = false;
 
         var browser = holder.AddComponent<PictureBrowser>();
         browser.generation = generation;
@@ -353,16 +356,26 @@ public static class GameplayScene
         chosen.MaxSize = 22;
         PlayUi.Place(chosen.RectTransform, left, new Vector2(SettingsX, ChosenY), new Vector2(SettingsWidth, 34));
         browser.chosenLabel = chosen;
+        var thumbnail = PlayUi.Node(panel, "Thumbnail");
+        var thumbnailRect = RectTransform.Of(thumbnail);
+        PlayUi.Place(thumbnailRect, left, new Vector2(SettingsX, ThumbnailY), ThumbnailSize);
+        var thumbnailImage = thumbnail.AddComponent<RawImage>();
+        thumbnailImage.RaycastTarget = false;
+        thumbnail.SetActive(false);
+        browser.thumbnail = thumbnailImage;
 
         browser.rowsSlider = CountSlider(panel, "Rows", WordIDs.Rows, SettingsX, RowsY, generator.rows, generation.SetRows, out Label rowsValue);
         generation.rows = rowsValue;
         browser.colsSlider = CountSlider(panel, "Columns", WordIDs.Columns, SettingsX, ColumnsY, generator.cols, generation.SetCols, out Label colsValue);
         generation.cols = colsValue;
-        browser.rowsSlider.OnValueChanged.AddListener(browser.SliderMoved);
-        browser.colsSlider.OnValueChanged.AddListener(browser.SliderMoved);
+        browser.rowsSlider.OnValueChanged.AddListener(browser.RowsMoved);
+        browser.colsSlider.OnValueChanged.AddListener(browser.ColumnsMoved);
+        Label count = PlayUi.Text(panel, "PieceCount", "", 22, TextAlign.Left, Ink);
+        PlayUi.Place(count.RectTransform, left, new Vector2(SettingsX, CountY), new Vector2(SettingsWidth, 30));
+        browser.countLabel = count;
 
         Label message = PlayUi.Text(panel, "Message", "", 20, TextAlign.TopLeft, new Color(0.6f, 0.1f, 0.05f, 1));
-        PlayUi.Place(message.RectTransform, left, new Vector2(SettingsX, MessageY), new Vector2(SettingsWidth, 100));
+        PlayUi.Place(message.RectTransform, left, new Vector2(SettingsX, MessageY), new Vector2(SettingsWidth, 66));
         browser.messageLabel = message;
 
         Button play = PlayUi.Wide(panel, "PlayOwnButton", WordIDs.Play, "button_green", browser.Play);

@@ -127,6 +127,12 @@ public static class StageSelectScene
 
         Label name = UiParts.Label("Name", face.Transform, new Vector2(TileSize.X - 40, 40), "", 26, Color.White, TextAlign.Bottom);
         UiParts.Pin(name.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 18));
+        name.Wrap = false;
+        name.BestFit = true;
+        name.MinSize = 14;
+        name.MaxSize = 26;
+        name.RaycastTarget = false;
+
 
         Image pill = UiParts.Image("Loading", face.Transform, new Vector2(200, 56), UiParts.Sliced("toast_pill"), sliced: true, borderScale: 0.7f);
         pill.RaycastTarget = false;

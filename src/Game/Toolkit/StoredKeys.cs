@@ -25,6 +25,8 @@ public static class StoredKeys
     /// <summary>Rows and columns last chosen on the own-puzzle screen.</summary>
     public const string OwnPuzzleRows = "OwnPuzzleRows";
     public const string OwnPuzzleColumns = "OwnPuzzleColumns";
+    /// <summary>The own puzzles last played, one a line, the latest first: rows, columns and picture path, tab-separated.</summary>
+    public const string OwnPuzzleRecent = "OwnPuzzleRecent";
 
     /// <summary>Set once the player has rated the game with four or five stars.</summary>
     public const string Rated = "Rated";

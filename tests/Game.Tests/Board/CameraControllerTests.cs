@@ -63,7 +63,7 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void DoubleClicksZoomInUnderThePointerAndBackOutWithoutMoving()
+    public void DoubleClicksZoomInUnderThePointerAndBackOutToTheFittedView()
     {
         Vector3 target = new(3, 2, 0);
         Click(Screen(target));
@@ -75,7 +75,8 @@ public sealed class CameraControllerTests : IDisposable
         Click(new Vector2(100, 100));
         Click(new Vector2(100, 100));
         Assert.Equal(5, cam.OrthographicSize, 3);
-        Assert.Equal(3, cam.Transform.Position.X, 3);
+        Assert.Equal(view.initialPosition.X, cam.Transform.Position.X, 3);
+        Assert.Equal(view.initialPosition.Y, cam.Transform.Position.Y, 3);
 
         // Two clicks further apart than the limit are singles; paused, clicks never zoom.
         Click(new Vector2(300, 300));

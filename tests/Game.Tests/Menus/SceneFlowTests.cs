@@ -136,7 +136,6 @@ public sealed class SceneFlowTests : IDisposable
         Assert.NotNull(tiles[0].black!.Sprite);
         Assert.Same(Resources.Load<Sprite>("Sources/" + Common.LevelNames[0] + "_bg"), tiles[0].black!.Sprite);
         Assert.Same(Resources.Load<Sprite>("Sources/" + Common.LevelNames[0] + "_preview2"), tiles[0].progress!.Sprite);
-        Assert.Equal("", tiles[0].tvwName!.Text);
         // A placeholder keeps the template's look and only clicks.
         ItemManager placeholder = tiles[30];
         Assert.Equal(0, placeholder.progress!.FillAmount);
@@ -251,15 +250,37 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void MakingAnOwnPuzzleOpensThePictureBrowserOfThePlaySceneOnAKnownLevel()
+    public void MakingAnOwnPuzzleOpensThePictureBrowserAndClosingItWithoutPlayingGoesBackToTheMenu()
     {
         Open("MainMenu");
-        PreferenceStore.SetString("LevelName", "Fox");   // the play scene's default, which is no level of ours
         Click("ButtonCustom");
         host.Step(3);
         Assert.Equal("Gameplay", Active);
-        Assert.True(SceneObject.FindFirst<PictureBrowser>()!.IsOpen);
-        Assert.Equal(Common.LevelNames[0], PreferenceStore.GetString("LevelName"));
+        var browser = SceneObject.FindFirst<PictureBrowser>()!;
+        Assert.True(browser.IsOpen);
+        Assert.Equal("MainMenu", browser.returnScene);
         Assert.Null(SceneObject.Find("CustomPuzzleLaunch"));
+
+        browser.Close();
+        host.Step(2);
+        Assert.Equal("MainMenu", Active);
+    }
+
+    [Fact]
+    public void TilesNameTheirPictureAndPieceCountAWonPictureKeepsItsColourAndPlaceholdersSaySo()
+    {
+        string won = Common.LevelNames[2];
+        PreferenceStore.SetInt(StoredKeys.Wined(won), GameController.WonMark);
+        Open("MainMenu");
+        Click("ButtonPlay");
+        host.Step(3);
+        var tiles = Selection.Tiles;
+        ItemManager first = tiles[0], finished = tiles[2], placeholder = tiles[^1];
+        Assert.Equal(PlayerManager.instane!.Player.levels[Common.LevelNames[0]].name + " · 48 pieces", first.tvwName!.Text);
+        // Played again from the start after the win: the tile keeps its colour.
+        Assert.Equal(0, PlayerManager.instane.Player.levels[won].complete);
+        Assert.Equal(1, finished.progress!.FillAmount);
+        Assert.Equal(0, first.progress!.FillAmount);
+        Assert.Equal("More pictures soon", placeholder.tvwName!.Text);
     }
 }

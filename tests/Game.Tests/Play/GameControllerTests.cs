@@ -287,6 +287,9 @@ public sealed class GameControllerTests : IDisposable
 
         GameTime.TimeScale = 0;
         EventManager.TriggerEvent(EventNames.RestartEvent, null, "", "");
+        // A piece is in place, so the player is asked first.
+        UIControl.instane!.Transform.Children.Single(t => t.Owner.Name == DialogConfirm.WindowName)
+            .Owner.GetComponent<DialogConfirmControl>()!.onConfirmPostYes();
         Assert.Equal(1, GameTime.TimeScale);
         Assert.False(PreferenceStore.HasKey(PlayScene.FirstLevel + "_Positions"));
         Assert.Equal("", PreferenceStore.GetString(PlayScene.FirstLevel));

@@ -59,6 +59,7 @@ public sealed class OwnPuzzleTests : IDisposable
         generation.SetRows(3);
         generation.SetCols(4);
         generation.image = Pictures.Noise(400, 300, "mine");
+        generation.clearOldSaves = true;         // the play screen keeps own puzzles; the component can start fresh
         PreferenceStore.SetString("Puzzle_mine_4x3_Positions", "stale");
 
         generation.GeneratePuzzle();
@@ -114,14 +115,14 @@ public sealed class OwnPuzzleTests : IDisposable
         Assert.False(browser.IsOpen);
         Assert.Equal(1, GameTime.TimeScale);
         Assert.Equal(6, c.puzzle!.pieces!.Length);
-        Assert.Equal("Puzzle_beach_3x2", c.puzzle.Name);
+        Assert.Equal(OwnPuzzles.Key(pic, 2, 3), c.puzzle.Name);
 
         browser.Rows[1].GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(Path.Combine(folder, "holiday"), browser.folder);
     }
 
     [Fact]
-    public void TheCountsLastPlayedComeBackAndAChosenPictureGetsNearSquarePiecesUntilThePlayerMovesASlider()
+    public void TheCountsLastPlayedComeBackAndColumnsFollowThePicturesShapeAndTheRowsUntilThePlayerSetsThem()
     {
         string tall = Picture("tall.png", 100, 300);
         string wide = Picture("wide.png", 400, 100);
@@ -129,36 +130,67 @@ public sealed class OwnPuzzleTests : IDisposable
         var browser = c.pictureBrowser!;
         browser.folder = folder;
         var cutter = browser.generation!.puzzleGenerator!;
+        // The picture is measured off the main thread; its shape decides once it is known.
+        void Choose(string path, float columns)
+        {
+            browser.Choose(path);
+            StepUntil(() => browser.colsSlider!.Value == columns);
+        }
         browser.Open();
-        browser.rowsSlider!.Value = 9;           // the player's move: the picture's shape no longer decides
-        browser.Choose(wide);
-        Assert.Equal(cutter.cols, (int)browser.colsSlider!.Value);
-        float columnsBefore = browser.colsSlider.Value;
+        Choose(tall, 2);
+        browser.rowsSlider!.Value = 9;           // rows changed: 9 rows of a 1:3 picture
+        Assert.Equal(3f, browser.colsSlider!.Value);
+        Assert.Equal("9 × 3 = 27 pieces", browser.countLabel!.Text);
+        Choose(wide, 35);                        // 36 would be square; the slider stops at 35
+        Assert.Equal(35f, browser.colsSlider.Value);
+        browser.colsSlider.Value = 5;            // the player's own columns stay
+        browser.rowsSlider.Value = 4;
         browser.Choose(tall);
-        Assert.Equal(columnsBefore, browser.colsSlider.Value);
-        browser.colsSlider.Value = 5;
+        scene.Host.Step(20);
+        Assert.Equal(5f, browser.colsSlider.Value);
+        Assert.Equal(5, cutter.cols);
+        string words = Path.Combine(folder, "words.png");
+        File.WriteAllText(words, "not pixels");
+        browser.Choose(words);                   // no shape to follow; Play is the one to say so
+        scene.Host.Step(20);
+        Assert.Equal(5f, browser.colsSlider.Value);
+        Assert.False(scene.Host.HasLog("words.png"));
+
+        browser.Choose(wide);
+        browser.rowsSlider.Value = 9;
         browser.Play();
         StepUntil(() => !browser.IsOpen);
         Assert.Equal((9, 5), (PreferenceStore.GetInt(StoredKeys.OwnPuzzleRows), PreferenceStore.GetInt(StoredKeys.OwnPuzzleColumns)));
-
         browser.rowsSlider.SetQuietly(4);
         browser.colsSlider.SetQuietly(6);
         browser.Open();
         Assert.Equal((9f, 5f), (browser.rowsSlider.Value, browser.colsSlider.Value));
         Assert.Equal((9, 5), (cutter.rows, cutter.cols));
-        browser.Choose(tall);                    // opened afresh, so the shape is followed: 9 rows of a 1:3 picture
-        StepUntil(() => browser.colsSlider.Value == 3f);   // the picture is measured off the main thread
+        Choose(tall, 3);                         // opened afresh, so the shape is followed again
         Assert.Equal(3f, browser.colsSlider.Value);
-        Assert.Equal(3, cutter.cols);
-        browser.Choose(wide);
-        StepUntil(() => browser.colsSlider.Value == 35f);
-        Assert.Equal(35f, browser.colsSlider.Value);   // 36 would be square; the slider stops at 35
-        string words = Path.Combine(folder, "words.png");
-        File.WriteAllText(words, "not pixels");
-        browser.Choose(words);                   // no shape to follow; Play is the one to say so
-        scene.Host.Step(20);
-        Assert.Equal(35f, browser.colsSlider.Value);
-        Assert.False(scene.Host.HasLog("words.png"));
+    }
+
+    [Fact]
+    public void AFolderWithoutPicturesSaysSoAndAChosenPictureShowsItsThumbnail()
+    {
+        string empty = Path.Combine(folder, "empty");
+        Directory.CreateDirectory(empty);
+        string pic = Picture("beach.png", 300, 200);
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        var browser = c.pictureBrowser!;
+        browser.folder = empty;
+        browser.Open();
+        Assert.StartsWith("No pictures here", browser.messageLabel!.Text);
+        browser.ShowFolder(folder);
+        Assert.Equal("", browser.messageLabel.Text);
+
+        Assert.False(browser.thumbnail!.Owner.ActiveSelf);
+        browser.Choose(pic);
+        StepUntil(() => browser.thumbnail.Owner.ActiveSelf);
+        Assert.True(browser.thumbnail.Owner.ActiveSelf);
+        Vector2 box = browser.thumbnail.RectTransform.SizeDelta;
+        Assert.Equal(1.5f, box.X / box.Y, 2);     // the picture's shape, inside the space for it
+        Assert.True(box.X <= 320 && box.Y <= 110);
     }
 
     [Theory]

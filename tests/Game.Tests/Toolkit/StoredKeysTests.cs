@@ -19,6 +19,7 @@ public sealed class StoredKeysTests
         [nameof(StoredKeys.Sound)] = "SoundPlayer",
         [nameof(StoredKeys.OwnPuzzleRows)] = "OwnPuzzleRows",
         [nameof(StoredKeys.OwnPuzzleColumns)] = "OwnPuzzleColumns",
+        [nameof(StoredKeys.OwnPuzzleRecent)] = "OwnPuzzleRecent",
         [nameof(StoredKeys.Rated)] = "Rated",
         [nameof(StoredKeys.TutorialShown)] = "TutorialShown",
         [nameof(StoredKeys.Language)] = "LanguageSaveFile",
