@@ -21,6 +21,13 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        // Without its pictures and fonts the game would open white boxes in a fallback font; say so instead.
+        if (!HasContent(Resources.ContentRoot))
+        {
+            Console.Error.WriteLine("no content folder found: looked for \"content\" beside " + AppContext.BaseDirectory.TrimEnd('/')
+                + " and in the folders above it");
+            return 1;
+        }
         // Opening a window with no display kills the process inside the window library, so ask first.
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
@@ -62,4 +69,8 @@ public static class Program
         if (options.TourLevels > 0) scene = DefaultScene;
         return window.Run(scene, options.FixedDeltaTime, options.Frames, options.Screenshot);
     }
+
+    /// <summary>A content folder the game can run from: its interface art and fonts are there.</summary>
+    public static bool HasContent(string root) =>
+        Directory.Exists(Path.Combine(root, "UI")) && Directory.Exists(Path.Combine(root, "Fonts"));
 }

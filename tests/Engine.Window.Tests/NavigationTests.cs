@@ -77,6 +77,16 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void A_key_tapped_between_two_frames_still_counts()
+    {
+        using var run = GameRun.Start(["--size", "800x600", "--log-rect", "ButtonPlay", "--log-rect", "ButtonYes"]);
+        string win = Xdo.FindWindow(run);
+        run.RectOf("ButtonPlay");
+        Xdo.Tap(win, "Escape");
+        Assert.True(run.WaitForOutput("rect ButtonYes ", 10), "a quick tap of Escape opened no exit question\n" + run.Describe());
+    }
+
+    [Fact]
     public void Sharing_text_and_a_picture_each_end_in_a_toast()
     {
         using var run = GameRun.Start(["--size", "1280x720", "--log-rect", "ButtonShare", "--log-rect", "ButtonScreenshot",

@@ -83,6 +83,14 @@ public static class Xdo
         Thread.Sleep(Pause);
     }
 
+    /// <summary>Down and up at once, as a quick tap does: both usually land between two frames.</summary>
+    public static void Tap(string window, string key)
+    {
+        Run("windowfocus", "--sync", window);
+        Run("key", key);
+        Thread.Sleep(Pause);
+    }
+
     public static void Type(string window, string text)
     {
         Run("windowfocus", "--sync", window);
