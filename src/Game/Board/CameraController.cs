@@ -86,18 +86,21 @@ public sealed class CameraController : Component
     }
 
     /// <summary>The world area the view keeps to when set (the table the pieces lie on): zoomed in, the view
-    /// pans up to its edges and no further; showing more than all of it, the view stays about its home. The
-    /// picture and its pieces can then never drift off the screen.</summary>
+    /// pans up to its edges and no further; showing all of it, the view wanders from its home by at most half
+    /// the size of <see cref="pictureArea"/>, so the picture and its pieces never drift off the screen.</summary>
     [NoCopy] public Box? panArea;
+    /// <summary>The picture's frame, which the view's home is centred on.</summary>
+    [NoCopy] public Box? pictureArea;
 
     Vector3 ClampToPanBox(Vector3 p)
     {
         if (panArea is { } area && controlledCamera != null)
         {
+            Vector3 wander = (pictureArea?.Extents ?? Vector3.Zero) * 0.5f;
             float halfHeight = controlledCamera.OrthographicSize, halfWidth = halfHeight * controlledCamera.Aspect;
             return new Vector3(
-                KeepInArea(p.X, area.Min.X, area.Max.X, halfWidth, initialPosition.X),
-                KeepInArea(p.Y, area.Min.Y, area.Max.Y, halfHeight, initialPosition.Y),
+                KeepInArea(p.X, area.Min.X, area.Max.X, halfWidth, initialPosition.X, wander.X),
+                KeepInArea(p.Y, area.Min.Y, area.Max.Y, halfHeight, initialPosition.Y, wander.Y),
                 p.Z);
         }
         return new Vector3(
@@ -106,13 +109,13 @@ public sealed class CameraController : Component
             p.Z);
     }
 
-    // One axis: the view's centre between the area's edges less half the view, widened to take in the home;
-    // a view wider than the area has nothing to pan to on that axis and stays at home.
-    static float KeepInArea(float at, float min, float max, float half, float home)
+    // One axis: the view's centre between the area's edges less half the view (nowhere when the view is wider
+    // than the area), widened to a wander about the home.
+    static float KeepInArea(float at, float min, float max, float half, float home, float wander)
     {
         float lo = min + half, hi = max - half;
-        if (lo > hi) return home;
-        return Math.Clamp(at, MathF.Min(lo, home), MathF.Max(hi, home));
+        if (lo > hi) lo = hi = home;
+        return Math.Clamp(at, MathF.Min(lo, home - wander), MathF.Max(hi, home + wander));
     }
 
     protected override void OnLateUpdate()

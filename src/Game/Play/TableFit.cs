@@ -38,6 +38,7 @@ public sealed class TableFit : Component
             fittedAspect = 0;
         }
         cameraScript.panArea = TableArea(current);
+        cameraScript.pictureArea = current.puzzleBounds;
         float aspect = view.Aspect;
         if (aspect <= 0 || aspect == fittedAspect) return;
         fittedAspect = aspect;
