@@ -34,22 +34,8 @@ internal sealed class QuadBatch
 
     /// <summary>Corners in counter-clockwise order from the bottom-left; uv (u0,v0) bottom-left, (u1,v1) top-right.</summary>
     public void Quad(uint textureId, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl,
-        float u0, float v0, float u1, float v1, byte r, byte g, byte b, byte a)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Bind(textureId);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.End();
-    }
+        float u0, float v0, float u1, float v1, byte r, byte g, byte b, byte a) =>
+        QuadUv(textureId, bl, br, tr, tl, new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1), r, g, b, a);
 
     /// <summary>A quad with its own texture coordinate per corner (same corner order as <see cref="Quad"/>).</summary>
     public void QuadUv(uint textureId, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl,

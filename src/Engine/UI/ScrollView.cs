@@ -207,22 +207,11 @@ public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHan
         hasPrevious = true;
     }
 
-    /// <summary>A critically damped spring towards a target (position, speed kept in <paramref name="velocity"/>).</summary>
+    /// <summary>A critically damped spring towards a target (position, speed kept in <paramref name="velocity"/>),
+    /// settling once within a hundredth of it.</summary>
     static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2 / smoothTime;
-        float x = omega * dt;
-        float exp = 1 / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if ((target - current > 0) == (output > target))
-        {
-            output = target;
-            velocity = 0;
-        }
+        float output = Spring.Step(current, target, ref velocity, smoothTime, dt);
         if (MathF.Abs(output - target) < 0.01f) { output = target; velocity = 0; }
         return output;
     }

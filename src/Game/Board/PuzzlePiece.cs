@@ -96,25 +96,8 @@ public sealed class PuzzlePiece
         if (renderer != null && materialAssembled != null) renderer.SharedMaterial = materialAssembled;
     }
 
-    /// <summary>
-    /// One step of a critically damped spring from <paramref name="current"/> towards
-    /// <paramref name="target"/>, with no speed limit; never overshoots the target.
-    /// </summary>
-    internal static Vector3 SmoothStep(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        Vector3 d = current - target;
-        Vector3 k = (velocity + omega * d) * deltaTime;
-        velocity = (velocity - omega * k) * e;
-        Vector3 next = target + (d + k) * e;
-        if (Vector3.Dot(target - current, next - target) > 0)
-        {
-            next = target;
-            velocity = Vector3.Zero;
-        }
-        return next;
-    }
+    /// <summary>One step of a glide towards <paramref name="target"/>: a critically damped spring with no speed
+    /// limit that never overshoots.</summary>
+    internal static Vector3 SmoothStep(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime) =>
+        Spring.Step(current, target, ref velocity, smoothTime, deltaTime);
 }

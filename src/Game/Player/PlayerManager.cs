@@ -25,13 +25,7 @@ public sealed class PlayerManager : Component
 
     protected override void OnCreated()
     {
-        if (instane.Exists() && instane != this)
-        {
-            SceneObject.Destroy(Owner);
-            return;
-        }
-        instane = this;
-        SceneObject.KeepAcrossScenes(Owner);
+        if (!KeptInstance.Claim(ref instane, this)) return;
         if (GetComponent<FileNotice>() == null) Owner.AddComponent<FileNotice>();
         Load();
     }

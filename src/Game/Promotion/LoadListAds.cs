@@ -47,13 +47,7 @@ public sealed class LoadListAds : Component
 
     protected override void OnCreated()
     {
-        if (instane.Exists() && instane != this)
-        {
-            SceneObject.Destroy(Owner);
-            return;
-        }
-        instane = this;
-        SceneObject.KeepAcrossScenes(Owner);
+        if (!KeptInstance.Claim(ref instane, this)) return;
         if (string.IsNullOrEmpty(hostName)) hostName = ListAddress(LinkSettings.Current.AppListAddress);
         StartRoutine(Fetch());
     }

@@ -130,22 +130,7 @@ public static class PromotionTemplates
 
         SceneObject scroll = UiParts.Node("Scroll", panel, AppsArea);
         RectTransform.Of(scroll).AnchoredPosition = new Vector2(0, -40);
-        Image hit = scroll.AddComponent<Image>();   // a drag between cards scrolls too
-        hit.Color = Color.Clear;
-        SceneObject grid = UiParts.Node("Grid", scroll.Transform, new Vector2(AppsArea.X, 100));
-        RectTransform grt = RectTransform.Of(grid);
-        grt.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        grt.Pivot = new Vector2(0.5f, 1);
-        var rows = grid.AddComponent<VerticalLayout>();
-        rows.Spacing = RowGap;
-        rows.Padding = new Padding(0, 0, 6, 6);
-        rows.ChildAlignment = TextAlign.Top;
-        grid.AddComponent<SizeToContent>().Vertical = FitMode.Content;
-        var view = scroll.AddComponent<ScrollView>();
-        view.Content = grt;
-        view.Horizontal = false;
-        view.Movement = ScrollMovement.Elastic;
-        view.WheelStep = 80;
+        var (grid, _) = UiParts.ScrollingRows(scroll, AppsArea.X, RowGap, new Padding(0, 0, 6, 6), wheelStep: 80);
 
         Label status = UiParts.Label("Status", panel, new Vector2(AppsArea.X, 60), "", 28, UiParts.Ink);
         status.RectTransform.AnchoredPosition = new Vector2(0, -20);

@@ -48,25 +48,7 @@ public static class StageSelectScene
         srt.Pivot = new Vector2(0.5f, 1);
         srt.SizeDelta = new Vector2(GridWidth + 40, -(GridTop + GridBottom));
         srt.AnchoredPosition = new Vector2(0, -GridTop);
-        Image hit = scroll.AddComponent<Image>();   // lets a drag between tiles scroll too
-        hit.Color = Color.Clear;
-
-        SceneObject grid = UiParts.Node("Grid", scroll.Transform, new Vector2(GridWidth, 100));
-        RectTransform grt = RectTransform.Of(grid);
-        grt.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        grt.Pivot = new Vector2(0.5f, 1);
-        var rows = grid.AddComponent<VerticalLayout>();
-        rows.Spacing = RowGap;
-        rows.Padding = new Padding(0, 0, 14, 24);
-        rows.ChildAlignment = TextAlign.Top;
-        grid.AddComponent<SizeToContent>().Vertical = FitMode.Content;
-
-        var view = scroll.AddComponent<ScrollView>();
-        view.Content = grt;
-        view.Vertical = true;
-        view.Horizontal = false;
-        view.Movement = ScrollMovement.Elastic;
-        view.WheelStep = 90;
+        var (grid, _) = UiParts.ScrollingRows(scroll, GridWidth, RowGap, new Padding(0, 0, 14, 24), wheelStep: 90);
 
         Image ribbon = UiParts.Image("Ribbon", ui, RibbonSize, UiParts.Sliced("ribbon_green"), sliced: true, borderScale: 0.8f);
         UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -6));

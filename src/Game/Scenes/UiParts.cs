@@ -62,6 +62,33 @@ public static class UiParts
         return o;
     }
 
+    /// <summary>
+    /// A vertical scrolling list inside <paramref name="scroll"/>: the scroll box catches drags between the
+    /// rows, and a "Grid" of <paramref name="width"/> grows with the rows stacked in it from the top.
+    /// </summary>
+    public static (SceneObject grid, ScrollView view) ScrollingRows(SceneObject scroll, float width, float rowGap,
+        Padding padding, float wheelStep)
+    {
+        Image hit = scroll.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        SceneObject grid = Node("Grid", scroll.Transform, new Vector2(width, 100));
+        RectTransform grt = RectTransform.Of(grid);
+        grt.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        grt.Pivot = new Vector2(0.5f, 1);
+        var rows = grid.AddComponent<VerticalLayout>();
+        rows.Spacing = rowGap;
+        rows.Padding = padding;
+        rows.ChildAlignment = TextAlign.Top;
+        grid.AddComponent<SizeToContent>().Vertical = FitMode.Content;
+        var view = scroll.AddComponent<ScrollView>();
+        view.Content = grt;
+        view.Vertical = true;
+        view.Horizontal = false;
+        view.Movement = ScrollMovement.Elastic;
+        view.WheelStep = wheelStep;
+        return (grid, view);
+    }
+
     public static Image Image(string name, Transform? parent, Vector2 size, Sprite? sprite, bool sliced = false, float borderScale = 1)
     {
         SceneObject o = Node(name, parent, size);

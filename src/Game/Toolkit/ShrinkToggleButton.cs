@@ -39,5 +39,5 @@ public class ShrinkToggleButton : Toggle
         if (could) MenuSounds.Click();
     }
 
-        protected override void OnFocusChanged(bool focused) => shrink.FocusChanged(focused);
+    protected override void OnFocusChanged(bool focused) => shrink.FocusChanged(focused);
 }
