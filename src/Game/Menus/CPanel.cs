@@ -13,8 +13,6 @@ public sealed class CPanel : Component
     /// <summary>How many panels are playing a clip right now.</summary>
     public static int uiAnimation;
 
-    /// <summary>Cleared whenever the panel is switched on; nothing reads it.</summary>
-    public bool freez;
     [NoCopy] bool _isPlaying;
     /// <summary>Name of the hide clip; empty: the panel hides at once.</summary>
     public string hide = "";
@@ -35,8 +33,6 @@ public sealed class CPanel : Component
     }
 
     protected override void OnCreated() => anim = GetComponent<UiAnimation>();
-
-    protected override void OnEnabled() => freez = false;
 
     // Switched off mid-clip (its screen left, say), the routine is gone: the shared count must not keep it.
     protected override void OnDisabled() => isPlaying = false;
