@@ -89,7 +89,11 @@ public sealed class LivingScenesTests
         int inWindow = Count(first, 260, 480, 760, 150, c => Picture.Near(c, cream, 16));
         Assert.True(inWindow > 20000, $"no message window along the bottom: {inWindow} px");
         ClickCentre(win, next);
-        Thread.Sleep(600);
+        Thread.Sleep(800);
+        // The second message is the bird's, on the window's right.
+        Picture second = Shot(win, run, "tutorial-bird.png");
+        int bird = Count(second, 820, 460, 260, 220, c => c.B > 200 && c.R < 120 && c.G is > 120 and < 210);
+        Assert.True(bird > 2000, $"no bird on the right of the second message: {bird} px");
         var skip = RectOf(run, "TutorialSkip");
         ClickCentre(win, skip);
         Thread.Sleep(600);

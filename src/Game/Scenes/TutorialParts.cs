@@ -54,7 +54,8 @@ internal static class TutorialParts
         layout.SpeakerLeft();
 
         ShrinkButton next = UiParts.TextButton("TutorialNext", layer.Transform, NextSize, "button_green", WordIDs.Next, 32);
-        UiParts.Pin(RectTransform.Of(next.Owner), new Vector2(0.5f, 0), new Vector2(WindowSize.X / 2 - NextSize.X / 2 - 24, WindowBottom - NextSize.Y / 2));
+        // On the window's lower edge in the middle, clear of the speaker on either side.
+        UiParts.Pin(RectTransform.Of(next.Owner), new Vector2(0.5f, 0), new Vector2(0, WindowBottom - NextSize.Y / 2));
         next.OnClick.AddListener(dialog.NextMessage);
         ShrinkButton skip = UiParts.TextButton("TutorialSkip", layer.Transform, SkipSize, "button_red", WordIDs.Skip, 26);
         UiParts.Pin(RectTransform.Of(skip.Owner), new Vector2(0.5f, 0), new Vector2(WindowSize.X / 2 - SkipSize.X / 2 - 24, WindowBottom + WindowSize.Y - 12));
