@@ -93,7 +93,7 @@ public class BoardBenchmarks
         var board = root.AddComponent<PuzzleController>();
         board.Prepare();
         PreferenceStore.DeleteKey(Key);
-        PreferenceStore.DeleteKey(Key + "_Positions");
+        PreferenceStore.DeleteKey(StoredKeys.Positions(Key));
         return (host, board);
     }
 

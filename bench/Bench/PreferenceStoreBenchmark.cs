@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Game;
 
 namespace Bench;
 
@@ -40,9 +41,9 @@ public class PreferenceStoreBenchmark
                         .Append((id * 7 % 360).ToString(CultureInfo.CurrentCulture)).Append('|');
                 }
                 PreferenceStore.SetString(name, inPlace.ToString());
-                PreferenceStore.SetString(name + "_Positions", positions.ToString());
-                PreferenceStore.SetInt(name + "_hints", 3);
-                PreferenceStore.SetFloat(name + "_timer", 123.25f + level);
+                PreferenceStore.SetString(StoredKeys.Positions(name), positions.ToString());
+                PreferenceStore.SetInt(StoredKeys.Hints(name), 3);
+                PreferenceStore.SetFloat(StoredKeys.Timer(name), 123.25f + level);
             }
             PreferenceStore.Flush();
         }

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>
 /// The game's texts in the player's language. The words live in the text table (content/Texts/texts.json),
 /// one text per identifier and language, with "{name}" where a value goes in. The chosen language is
-/// stored under "LanguageSaveFile" as its number; until the player chooses, the system's locale decides
+/// stored under <see cref="StoredKeys.Language"/> as its number; until the player chooses, the system's locale decides
 /// (LC_ALL, then LC_MESSAGES, then LANG), and English when it names none of the game's languages.
 /// A text the current language lacks is shown in English, and one English lacks too by its identifier's
 /// name, with one warning per identifier; a damaged or missing table is warned about once and never

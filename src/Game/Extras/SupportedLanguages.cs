@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The languages the player can choose; the values are what "LanguageSaveFile" stores.</summary>
+/// <summary>The languages the player can choose; the values are what <see cref="StoredKeys.Language"/> stores.</summary>
 public enum SupportedLanguages
 {
     English = 10,

@@ -92,8 +92,9 @@ public sealed class SettingsDialog : Component
         d.sound = SliderRow(frame, "Sound", WordIDs.SoundVolume, 0, 100, row++, d.SoundChanged, out d.soundValue);
         d.fullscreen = ToggleRow(frame, "Fullscreen", WordIDs.Fullscreen, row++, d.FullscreenChanged);
         d.interfaceSize = SliderRow(frame, "InterfaceSize", WordIDs.InterfaceSize, Canvas.MinInterfaceScale * 100, 100, row++, d.InterfaceChanged, out d.interfaceValue);
-        d.clickToPick = ToggleRow(frame, "ClickToPick", WordIDs.ClickToPick, row++, d.ClickToPickChanged);
-        d.faint = SliderRow(frame, "FaintPicture", WordIDs.FaintPicture, 0, PlayerSettings.MaxFaintPicture * 100, row++, d.FaintChanged, out d.faintValue);
+        // These two rows are named after the keys their settings are stored under.
+        d.clickToPick = ToggleRow(frame, StoredKeys.ClickToPick, WordIDs.ClickToPick, row++, d.ClickToPickChanged);
+        d.faint = SliderRow(frame, StoredKeys.FaintPicture, WordIDs.FaintPicture, 0, PlayerSettings.MaxFaintPicture * 100, row++, d.FaintChanged, out d.faintValue);
 
         Button keys = PlayUi.Wide(frame, "SettingsKeys", WordIDs.KeysAndMouse, "button_blue", HelpOverlay.Show);
         PlayUi.Place(keys.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(-130, 26), new Vector2(240, 64));

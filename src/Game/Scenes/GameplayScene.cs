@@ -66,11 +66,11 @@ public static class GameplayScene
         controller.soundDrop = Resources.Load<AudioClip>("Audio/drop");
         controller.soundAssemble = Resources.Load<AudioClip>("Audio/snap");
         // On objects of their own, already running when the controller starts the music.
-        var music = new SceneObject("MusicPlayer").AddComponent<AudioSource>();
+        var music = new SceneObject("MusicSource").AddComponent<AudioSource>();
         music.PlayOnEnable = false;
         music.Volume = 0.6f;
         controller.musicPlayer = music;
-        var sounds = new SceneObject("SoundPlayer").AddComponent<AudioSource>();
+        var sounds = new SceneObject("SoundSource").AddComponent<AudioSource>();
         sounds.PlayOnEnable = false;
         controller.soundPlayer = sounds;
 
