@@ -74,22 +74,7 @@ public static class RankingTemplates
         UiParts.Pin(area.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 40));
         SceneObject view = UiParts.Node("View", area.Transform, Vector2.Zero);
         RectTransform.Of(view).Stretch(8, 8, 8, 8);
-        Image hit = view.AddComponent<Image>();   // a drag between rows scrolls too
-        hit.Color = Color.Clear;
-        SceneObject grid = UiParts.Node("Grid", view.Transform, new Vector2(RowSize.X, 100));
-        RectTransform grt = RectTransform.Of(grid);
-        grt.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        grt.Pivot = new Vector2(0.5f, 1);
-        var rows = grid.AddComponent<VerticalLayout>();
-        rows.Spacing = RowGap;
-        rows.Padding = new Padding(0, 0, 10, 10);
-        rows.ChildAlignment = TextAlign.Top;
-        grid.AddComponent<SizeToContent>().Vertical = FitMode.Content;
-        var scroll = view.AddComponent<ScrollView>();
-        scroll.Content = grt;
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollMovement.Elastic;
-        scroll.WheelStep = 60;
+        var (grid, _) = UiParts.ScrollingRows(view, RowSize.X, RowGap, new Padding(0, 0, 10, 10), wheelStep: 60);
 
         ShrinkButton close = ToolkitTemplates.CloseButton(panel);
         close.OnClick.AddListener(d.onClose);
@@ -97,7 +82,7 @@ public static class RankingTemplates
 
         RankList list = root.AddComponent<RankList>();
         FillRivals(list);
-        d.content = grt;
+        d.content = RectTransform.Of(grid);
         d.grid = grid;
         d.itemPrelab = Templates.Get(RowPath);
         d.yourRankTxt = headline;

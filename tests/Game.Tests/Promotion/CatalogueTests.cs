@@ -59,20 +59,10 @@ public sealed class CatalogueTests : UiRootFixture
         LoadListAds.hostName = "file://" + Path.Combine(host.DataPath, "apps.json");
         File.WriteAllText(Path.Combine(host.DataPath, "apps.json"), list);
         LoadListAds.Ensure();
-        StepUntil(() => LoadListAds.isListAppLoaded || LoadListAds.instane!.GaveUp);
+        host.StepUntil(() => LoadListAds.isListAppLoaded || LoadListAds.instane!.GaveUp);
         return LoadListAds.instane!;
     }
 
-    void StepUntil(Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "never happened");
-            Thread.Sleep(1);
-            host.Step();
-        }
-    }
 
     [Fact]
     public void AFailedReadKeepsTheCatalogueAndTheFlagAndLogsOneLine()
@@ -111,7 +101,7 @@ public sealed class CatalogueTests : UiRootFixture
         Assert.StartsWith("file:///", address);
         LoadListAds.hostName = address;
         LoadListAds.Ensure();
-        StepUntil(() => LoadListAds.isListAppLoaded);
+        host.StepUntil(() => LoadListAds.isListAppLoaded);
         var apps = LoadListAds.instane!.Appdata!.listApp;
         Assert.InRange(apps.Count, 4, 10);
         Assert.DoesNotContain(apps, a => a.package == App.Identifier);

@@ -28,22 +28,12 @@ public sealed class ViewsTests : UiRootFixture
         base.Dispose();
     }
 
-    void StepUntil(Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "never happened");
-            Thread.Sleep(1);
-            host.Step();
-        }
-    }
 
     /// <summary>A holder with <paramref name="count"/> apps whose icons are at <paramref name="icon"/>, not fetched from anywhere.</summary>
     LoadListAds Catalogue(int count, Func<int, string>? icon = null)
     {
         NewHolder("file://" + Path.Combine(host.DataPath, "none.json"), attempts: 1);
-        StepUntil(() => LoadListAds.instane!.GaveUp);
+        host.StepUntil(() => LoadListAds.instane!.GaveUp);
         string entries = string.Join(",", Enumerable.Range(0, count).Select(i =>
             $"{{\"id\": {i}, \"name1\": \"Game {i}\", \"packageName\": \"p{i}\", \"icon\": \"{(icon ?? (_ => server.Root + "icon.png"))(i)}\", \"priority\": 1}}"));
         Assert.True(LoadListAds.instane!.Processjson("{\"appsads\": [" + entries + "]}"));
@@ -119,7 +109,7 @@ public sealed class ViewsTests : UiRootFixture
         Assert.Equal(new[] { "p0", "p1", "p2" }, ads.listApp.Take(3).Select(s => s.GetComponent<appaditem>()!.app!.package));
         Assert.All(ads.listApp.Skip(3), s => Assert.False(s.ActiveSelf));
 
-        StepUntil(() => ads.listApp.Take(3).All(s => Part(s, "Text").ActiveSelf));
+        host.StepUntil(() => ads.listApp.Take(3).All(s => Part(s, "Text").ActiveSelf));
         Assert.All(ads.listApp.Take(3), s => Assert.Equal(4, Icon(s).Texture!.Width));
     }
 
@@ -204,10 +194,10 @@ public sealed class ViewsTests : UiRootFixture
         host.StepSeconds(0.35f);
         Assert.Equal(1, dialog.GetComponent<GroupOpacity>()!.Alpha);
 
-        StepUntil(() => host.HasLog("trying again in 0.2 s"));
+        host.StepUntil(() => host.HasLog("trying again in 0.2 s"));
         File.WriteAllText(Path.Combine(host.DataPath, "later.json"),
             "{\"appsads\": [{\"id\": 1, \"name1\": \"Late\", \"packageName\": \"p\", \"icon\": \"x.png\", \"priority\": 1}]}");
-        StepUntil(() => LoadListAds.isListAppLoaded);
+        host.StepUntil(() => LoadListAds.isListAppLoaded);
         host.Step(2);
         Assert.Equal(1, dialog.grid!.Transform.ChildCount);
     }
@@ -243,7 +233,7 @@ public sealed class ViewsTests : UiRootFixture
             MainMenuAds ads = Strip(2, bonuses: false);
             Texture? placeholder = Icon(ads.listApp[0]).Texture;
             host.StepSeconds(1.2f);
-            StepUntil(() => Part(ads.listApp[0], "Text").ActiveSelf && Part(ads.listApp[1], "Text").ActiveSelf);
+            host.StepUntil(() => Part(ads.listApp[0], "Text").ActiveSelf && Part(ads.listApp[1], "Text").ActiveSelf);
             Assert.Same(placeholder, Icon(ads.listApp[0]).Texture);
             Assert.NotEqual(Color.White, Icon(ads.listApp[0]).Color);
             Assert.Equal(4, Icon(ads.listApp[1]).Texture!.Width);
@@ -271,7 +261,7 @@ public sealed class ViewsTests : UiRootFixture
             c.Response.OutputStream.Write(body);
         });
         NewHolder(server.Root + "apps.json");
-        StepUntil(() => LoadListAds.isListAppLoaded);
+        host.StepUntil(() => LoadListAds.isListAppLoaded);
         Assert.Equal(3, asked);
         Assert.True(host.HasLog("trying again in 0.2 s") && host.HasLog("trying again in 0.4 s"));
         Assert.Equal(server.Root + "icon.png", LoadListAds.instane!.Appdata!.listApp.Single().icon);
@@ -281,7 +271,7 @@ public sealed class ViewsTests : UiRootFixture
         LoadListAds.isListAppLoaded = false;
         host.ClearLogs();
         NewHolder(server.Root + "gone.json");
-        StepUntil(() => LoadListAds.instane!.GaveUp);
+        host.StepUntil(() => LoadListAds.instane!.GaveUp);
         Assert.True(host.HasLog("Promoted app list not fetched from " + server.Root + "gone.json: HTTP 404", LogLevel.Warning));
         Assert.False(host.HasLog("trying again"));
 
@@ -290,7 +280,7 @@ public sealed class ViewsTests : UiRootFixture
         host.Step();
         host.ClearLogs();
         NewHolder("http://127.0.0.1:1/apps.json", attempts: 3);
-        StepUntil(() => LoadListAds.instane!.GaveUp);
+        host.StepUntil(() => LoadListAds.instane!.GaveUp);
         Assert.Equal(2, host.Logs.Count(l => l.Message.Contains("trying again", StringComparison.Ordinal)));
     }
 
