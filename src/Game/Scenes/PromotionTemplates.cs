@@ -18,8 +18,8 @@ public static class PromotionTemplates
     const float SlotIcon = 68;
 
     // The apps dialog: rows of five cards in a scrolling area.
-    static readonly Vector2 AppsPanel = new(800, 540);
-    static readonly Vector2 AppsArea = new(720, 340);
+    static readonly Vector2 AppsPanel = new(770, 540);
+    static readonly Vector2 AppsArea = new(700, 340);
     static readonly Vector2 ItemSize = new(124, 150);
     const float ItemGap = 14;
     const float RowGap = 12;
