@@ -18,7 +18,7 @@ public static class GameplayScene
     /// (-7.3, 4.26) and a level's picture is 10.24 × 7.68.</summary>
     static readonly Vector3 CameraPosition = new(-7.3f + 5.12f, 4.26f - 3.84f, -10);
     const float CameraSize = 6.4f;
-    static readonly Color SkyColour = new(0.16f, 0.22f, 0.2f, 1);
+    static readonly Color SkyColor = new(0.16f, 0.22f, 0.2f, 1);
     static readonly Vector2 PanLimits = new(9, 6);
     static readonly Vector2 ZoomLimits = new(2, -4);
 
@@ -107,7 +107,7 @@ public static class GameplayScene
         var camera = o.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = CameraSize;
-        camera.Background = SkyColour;
+        camera.Background = SkyColor;
         var view = o.AddComponent<CameraController>();
         view.controlledCamera = camera;
         view.panLimits = PanLimits;

@@ -25,9 +25,9 @@ public sealed class CritText : Component
             Log.Warning("CritText: the kind of a floating text is not a number: " + type);
             kind = 0;
         }
-        var controler = item.GetComponent<CritTextControler>();
-        controler?.setColor(kind);
-        controler?.setText(param ?? "");
+        var controller = item.GetComponent<CritTextControler>();
+        controller?.setColor(kind);
+        controller?.setText(param ?? "");
         Vector3 at = obj.Exists() ? obj.Transform.Position : Vector3.Zero;
         item.Transform.Position = new Vector3(at.X + GameRandom.Range(-0.5f, 0.5f), at.Y + 0.5f, 0);
         item.SetActive(true);

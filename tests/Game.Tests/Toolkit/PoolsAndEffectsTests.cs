@@ -98,7 +98,7 @@ public sealed class PoolsAndEffectsTests : IDisposable
     [InlineData("2", false, 3.5f, 1.5f)]
     [InlineData("3", false, 3.5f, 1.5f)]
     [InlineData("not a number", false, 2.5f, 1f)]
-    public void FloatingTextsTakeTheirColourAndSizeFromTheirKindAndGoBackToThePool(string kind, bool critColour, float from, float to)
+    public void FloatingTextsTakeTheirColourAndSizeFromTheirKindAndGoBackToThePool(string kind, bool critColor, float from, float to)
     {
         var template = new SceneObject("critTemplate");
         var label = template.AddComponent<Label>();
@@ -118,7 +118,7 @@ public sealed class PoolsAndEffectsTests : IDisposable
         Assert.Same(root.Transform, shown.Transform.Parent);
         var shownLabel = shown.GetComponent<Label>()!;
         Assert.Equal("+5", shownLabel.Text);
-        Assert.Equal(critColour ? controler.crit : controler.normal, shownLabel.Color);
+        Assert.Equal(critColor ? controler.crit : controler.normal, shownLabel.Color);
         Assert.Equal(from, shown.Transform.LocalScale.X, 3);
         Assert.InRange(shown.Transform.Position.X, 2.5f, 3.5f);
         Assert.Equal(4.5f, shown.Transform.Position.Y, 3);

@@ -32,7 +32,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "InvertTransparency"))
             return null;
-        return Recolour(_source, (from, to) =>
+        return Recolor(_source, (from, to) =>
         {
             for (int i = 0; i < from.Length; i++)
             {
@@ -60,7 +60,7 @@ public static partial class TextureUtility
             return null;
         // The key as the texture could hold it, so a colour between two steps still finds its pixels.
         Color key = (Color32)_color;
-        return Recolour(_source, (from, to) => MakeColorTransparent(from, to, key));
+        return Recolor(_source, (from, to) => MakeColorTransparent(from, to, key));
     }
 
     public static Color[] MakeColorTransparent(Color[]? _source, Color _color)
@@ -88,7 +88,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "ChangeHSB"))
             return null;
-        return Recolour(_source, (from, to) => ChangeHSB(from, to, new Vector4(_hue, _saturation, _brightness, 0)));
+        return Recolor(_source, (from, to) => ChangeHSB(from, to, new Vector4(_hue, _saturation, _brightness, 0)));
     }
 
     public static Color[] ChangeHSB(Color[]? _source, float _hue, float _saturation, float _brightness)
@@ -114,7 +114,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "Contrast"))
             return null;
-        return Recolour(_source, (from, to) => Contrast(from, to, _contrast > 0 ? _contrast : 0, false));
+        return Recolor(_source, (from, to) => Contrast(from, to, _contrast > 0 ? _contrast : 0, false));
     }
 
     public static Color[] Contrast(Color[]? _source, float _contrast)
@@ -131,7 +131,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "Negative"))
             return null;
-        return Recolour(_source, (from, to) => Contrast(from, to, NegativeFactor, true));
+        return Recolor(_source, (from, to) => Contrast(from, to, NegativeFactor, true));
     }
 
     public static Color[] Negative(Color[]? _source)
@@ -177,7 +177,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "ColorDiapason"))
             return null;
-        return Recolour(_source, (from, to) => ColorDiapason(from, to, _colorStart, _colorEnd));
+        return Recolor(_source, (from, to) => ColorDiapason(from, to, _colorStart, _colorEnd));
     }
 
     public static Color[] ColorDiapason(Color[]? _source, Color _colorStart, Color _colorEnd)
@@ -205,7 +205,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "Colorize"))
             return null;
-        return Recolour(_source, (from, to) => Colorize(from, to, _color, _intensity));
+        return Recolor(_source, (from, to) => Colorize(from, to, _color, _intensity));
     }
 
     public static Color[] Colorize(Color[]? _source, Color _color, float _intensity)
@@ -233,7 +233,7 @@ public static partial class TextureUtility
     {
         if (Missing(_source, "Grayscale"))
             return null;
-        return Recolour(_source, (from, to) => Grayscale(from, to));
+        return Recolor(_source, (from, to) => Grayscale(from, to));
     }
 
     public static Color[] Grayscale(Color[]? _source)
@@ -354,7 +354,7 @@ public static partial class TextureUtility
 
     // The formulas work on floats, as they always have; the new texture keeps what they give in its own
     // eight bits a channel. Every formula reads a pixel before writing the same one, so one buffer serves.
-    static Texture Recolour(Texture source, Formula formula)
+    static Texture Recolor(Texture source, Formula formula)
     {
         int n = source.Width * source.Height;
         Color[] work = ArrayPool<Color>.Shared.Rent(n);

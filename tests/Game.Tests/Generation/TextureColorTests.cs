@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Tests.Generation;
 
-public class TextureColourTests
+public class TextureColorTests
 {
     const float Tolerance = 1e-5f;
 
