@@ -16,6 +16,7 @@ internal sealed class GlyphCache
     private readonly Dictionary<string, FontFace?> faces = new();
     private readonly Dictionary<(FontFace? Face, int Bucket, int Codepoint), Glyph> glyphs = new();
     private readonly Dictionary<string, FontFace[]> chains = new();
+    private readonly HashSet<int> missingWarned = new();
     private byte[]? builtinPixels;
     private int builtinWidth;
 
@@ -89,6 +90,8 @@ internal sealed class GlyphCache
             : chain.Length == 0 ? Builtin(codepoint, bucket)
             : MissingBox(bucket, codepoint);
         glyphs[key] = g;
+        if (g.Missing && face == null && chain.Length > 0 && missingWarned.Add(codepoint))
+            Log.Warning($"No font has U+{codepoint:X4}; it is drawn as an empty box");
         return g;
     }
 

@@ -9,10 +9,10 @@ namespace Game;
 /// </summary>
 public static class LanguageTemplates
 {
-    static readonly Vector2 PanelSize = new(940, 650);
-    static readonly Vector2 RowSize = new(420, 80);
-    static readonly Vector2 RowGap = new(20, 10);
-    const float GridTop = -112;
+    static readonly Vector2 PanelSize = new(940, 620);
+    static readonly Vector2 RowSize = new(420, 72);
+    static readonly Vector2 RowGap = new(20, 8);
+    const float GridTop = -108;
     static readonly Vector2 FlagSize = new(70, 49);
     const float FlagLeft = 18, TextLeft = 106;
     static readonly Color NameInk = new(0.24f, 0.2f, 0.32f, 1);
@@ -48,6 +48,7 @@ public static class LanguageTemplates
 
         ShrinkButton close = ToolkitTemplates.CloseButton(panel);
         close.OnClick.AddListener(d.Close);
+        DialogKeys.Dialog(root, close, d.Close);
         return root;
     }
 
@@ -65,12 +66,12 @@ public static class LanguageTemplates
         UiParts.Pin(flag.RectTransform, new Vector2(0, 0.5f), new Vector2(FlagLeft, 0));
 
         float width = RowSize.X - TextLeft - 16;
-        Label own = UiParts.Label("name", back.Transform, new Vector2(width, 40), "", 30, NameInk, TextAlign.Left);
-        UiParts.Pin(own.RectTransform, new Vector2(0, 1), new Vector2(TextLeft, -6));
-        UiParts.FitOneLine(own, 30, 16);
-        Label text = UiParts.Label("text", back.Transform, new Vector2(width, 26), "", 19, EnumInk, TextAlign.Left);
-        UiParts.Pin(text.RectTransform, new Vector2(0, 0), new Vector2(TextLeft, 8));
-        UiParts.FitOneLine(text, 19, 12);
+        Label own = UiParts.Label("name", back.Transform, new Vector2(width, 38), "", 28, NameInk, TextAlign.Left);
+        UiParts.Pin(own.RectTransform, new Vector2(0, 1), new Vector2(TextLeft, -5));
+        UiParts.FitOneLine(own, 28, 16);
+        Label text = UiParts.Label("text", back.Transform, new Vector2(width, 24), "", 18, EnumInk, TextAlign.Left);
+        UiParts.Pin(text.RectTransform, new Vector2(0, 0), new Vector2(TextLeft, 7));
+        UiParts.FitOneLine(text, 18, 12);
         back.Owner.SetActive(false);
         return back.Owner;
     }
