@@ -122,7 +122,7 @@ public sealed class LanguageScreensTests
     public void Every_screen_reads_in_the_language_with_no_empty_boxes(string language, int value)
     {
         using var run = Start(value, "ButtonPlay", "ButtonLanguage", "ButtonClose", "ButtonRate", "ButtonLater", "ButtonNo",
-            "Tile", "PauseButton", "ResumeButton", "OwnPictureButton", "CloseOwnButton", "HintButton", "WinPanel", "AgainButton");
+            "Tile", "ChooserPlay", "PauseButton", "ResumeButton", "OwnPictureButton", "CloseOwnButton", "HintButton", "WinPanel", "AgainButton");
         string win = Xdo.FindWindow(run);
         var play = run.RectOf("ButtonPlay");
         Picture menu = Shot(run, win, language, "menu");
@@ -149,8 +149,9 @@ public sealed class LanguageScreensTests
         Xdo.ClickCentre(win, play);
         run.WaitForIdle(run.WaitForScene("StageSelect", mark));
         Shot(run, win, language, "levels");
+        Open("Tile", "ChooserPlay", "challenge");
         mark = run.Mark;
-        Xdo.ClickCentre(win, run.RectOf("Tile"));
+        Xdo.ClickCentre(win, run.RectOf("ChooserPlay"));
         run.WaitForIdle(run.WaitForScene("Gameplay", mark));
         Shot(run, win, language, "play");
         Open("PauseButton", "ResumeButton", "pause");
