@@ -36,6 +36,12 @@ public sealed class GameWindow
     /// <summary>Textures on the GPU after the last frame (for measurements).</summary>
     public int GpuTextureCount { get; private set; }
 
+    private bool sweepRequested;
+
+    /// <summary>Frees the GPU copies of textures nothing refers to any more at the next frame, rather than
+    /// at the next regular sweep (for measurements, after a garbage collection).</summary>
+    public void SweepTextures() => sweepRequested = true;
+
     /// <summary>Ends the loop after the current frame, through the normal quit path.</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -119,6 +125,11 @@ public sealed class GameWindow
                 if (last && screenshot != null) captures.Add((Path.GetFullPath(screenshot), 1));
 
                 Raylib.BeginDrawing();
+                if (sweepRequested)
+                {
+                    sweepRequested = false;
+                    backend.SweepTextures();
+                }
                 backend.Draw(EngineHost.DrawList);
                 DoCaptures(backend);
                 Raylib.EndDrawing();

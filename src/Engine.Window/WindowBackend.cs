@@ -41,6 +41,9 @@ internal sealed class WindowBackend : IDisposable
     internal GlyphCache Glyphs => glyphs;
     internal TextureCache Textures => textures;
 
+    /// <summary>Frees the GPU copies of textures nothing refers to any more, now.</summary>
+    public void SweepTextures() => textures.Sweep();
+
     /// <summary>Textures held on the GPU now: the ones of their own and the shared atlas pages.</summary>
     public int GpuTextureCount => textures.LiveCount + atlas.Pages.Count;
     internal Atlas Atlas => atlas;

@@ -65,7 +65,7 @@ public static class Program
         }
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         var window = new GameWindow(settings);
-        LevelTour.Start(options, () => window.GpuTextureCount);
+        LevelTour.Start(options, () => window.GpuTextureCount, window.SweepTextures);
         if (options.TourLevels > 0) scene = DefaultScene;
         return window.Run(scene, options.FixedDeltaTime, options.Frames, options.Screenshot);
     }

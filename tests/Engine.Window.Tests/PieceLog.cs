@@ -29,8 +29,8 @@ public static class PieceLog
 
     public static int Int(Match m, int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
 
-    /// <summary>Presses at one window point, moves in eight steps to another and lets go there.</summary>
-    public static void DragTo(string win, int x0, int y0, int x1, int y1) => Xdo.Drag(win, x0, y0, x1, y1);
+    /// <summary>Presses at one window point, moves in steps to another and lets go there.</summary>
+    public static void DragTo(string win, int x0, int y0, int x1, int y1, int steps = 8) => Xdo.Drag(win, x0, y0, x1, y1, steps);
 
     public static bool WaitFor(Func<bool> condition, int seconds = 10) => GameRun.Eventually(condition, seconds);
 }

@@ -59,12 +59,12 @@ public static class Xdo
     }
 
     /// <summary>Presses at one point, moves in eight steps to another and lets go there.</summary>
-    public static void Drag(string window, int x0, int y0, int x1, int y1)
+    public static void Drag(string window, int x0, int y0, int x1, int y1, int steps = 8)
     {
         MouseDown(window, x0, y0);
-        for (int i = 1; i <= 8; i++)
+        for (int i = 1; i <= steps; i++)
         {
-            Run("mousemove", "--window", window, (x0 + (x1 - x0) * i / 8).ToString(), (y0 + (y1 - y0) * i / 8).ToString());
+            Run("mousemove", "--window", window, (x0 + (x1 - x0) * i / steps).ToString(), (y0 + (y1 - y0) * i / steps).ToString());
             Thread.Sleep(Pause);
         }
         Thread.Sleep(Pause);

@@ -13,17 +13,20 @@ namespace Jigsaw;
 public sealed class LevelTour : Component
 {
     const int SettleFrames = 20;
+    // Frames from asking the window to free the GPU copies of collected textures to counting them.
+    const int SweepFrames = 3;
     const int OwnSide = 35;
 
     private int levels, own;
     private string? picture;
     private Func<int> gpuTextures = () => 0;
+    private Action sweep = () => { };
     private int done;
     private int framesInPlay;
     private bool ownStarted;
     private PuzzleController? lastReported;
 
-    public static void Start(LaunchOptions options, Func<int> gpuTextures)
+    public static void Start(LaunchOptions options, Func<int> gpuTextures, Action sweep)
     {
         if (options.TourLevels <= 0) return;
         var o = new SceneObject("LevelTour");
@@ -33,6 +36,7 @@ public sealed class LevelTour : Component
         tour.own = options.TourPicture != null ? options.TourOwn : 0;
         tour.picture = options.TourPicture;
         tour.gpuTextures = gpuTextures;
+        tour.sweep = sweep;
         LevelLaunch.Request(NameOf(0));
     }
 
@@ -57,7 +61,18 @@ public sealed class LevelTour : Component
         }
         int wanted = OwnTurn ? OwnSide * OwnSide : 0;
         if (wanted > 0 && (board.pieces.Length != wanted || board == lastReported)) return;
-        if (++framesInPlay < SettleFrames) return;
+        ++framesInPlay;
+        if (framesInPlay < SettleFrames) return;
+        if (framesInPlay == SettleFrames)
+        {
+            // What the previous visit left is garbage by now; collected, its textures go at the next sweep.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            sweep();
+            return;
+        }
+        if (framesInPlay < SettleFrames + SweepFrames) return;
 
         Report(board);
         lastReported = board;
@@ -94,9 +109,6 @@ public sealed class LevelTour : Component
 
     void Report(PuzzleController board)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
         using var self = Process.GetCurrentProcess();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"tour {done} {(OwnTurn ? "own" : "level")} {board.pieces!.Length} pieces: working set {self.WorkingSet64 / (1024 * 1024)} MB, managed {GC.GetTotalMemory(false) / (1024 * 1024)} MB, GPU textures {gpuTextures()}"));
