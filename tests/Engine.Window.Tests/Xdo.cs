@@ -58,7 +58,7 @@ public static class Xdo
         Thread.Sleep(Pause);
     }
 
-    /// <summary>Presses at one point, moves in eight steps to another and lets go there.</summary>
+    /// <summary>Presses at one point, moves in steps to another and lets go there.</summary>
     public static void Drag(string window, int x0, int y0, int x1, int y1, int steps = 8)
     {
         MouseDown(window, x0, y0);

@@ -21,6 +21,9 @@ public static class Log
         set => LogFile.Enabled = value;
     }
 
+    /// <summary>How long "log.txt" grows before it moves aside as "log.1.txt" and a fresh one starts.</summary>
+    public const long FileMaxBytes = LogFile.MaxBytes;
+
     /// <summary>The log file's path (whether or not it is being written).</summary>
     public static string FilePath => LogFile.FilePath;
 

@@ -256,6 +256,7 @@ public sealed class Texture
     {
         width = height = 0;
         if (data == null || data.Length == 0) return false;
+        if (IsJpeg(data) && !JpegHeader.IsSound(data)) return false;
         try
         {
             using var probe = new MemoryStream(data, writable: false);
@@ -276,6 +277,11 @@ public sealed class Texture
         if (data == null || data.Length == 0)
         {
             Log.Error($"Image '{name}': no data");
+            return null;
+        }
+        if (IsJpeg(data) && !JpegHeader.IsSound(data))
+        {
+            Log.Error($"Image '{name}': the JPEG file's header is damaged");
             return null;
         }
         try
