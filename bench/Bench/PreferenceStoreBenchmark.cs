@@ -9,8 +9,9 @@ namespace Bench;
 /// <summary>
 /// The preference store with what a well-played game holds: for each of 28 levels, the ids in place and
 /// the positions of a 35 × 35 board's loose pieces (about 50 KB of text per level), plus hints and timers.
-/// Flush is what leaving a level costs (serialise, write, push to disk, rename); Load is the first read
-/// at start-up.
+/// Flush is what leaving a level costs (serialise, write, push to disk, rename); FlushInBackground is what
+/// an autosave costs the frame (the snapshot; the writer thread does the rest); Load is the first read at
+/// start-up.
 /// </summary>
 [MemoryDiagnoser]
 public class PreferenceStoreBenchmark
@@ -59,6 +60,13 @@ public class PreferenceStoreBenchmark
     }
 
     [Benchmark]
+    public void FlushInBackground()
+    {
+        PreferenceStore.SetInt("tick", tick++);
+        PreferenceStore.FlushInBackground();
+    }
+
+    [Benchmark]
     public int Load()
     {
         // Switching folders drops what is in memory; the next read parses that folder's file.
@@ -70,6 +78,7 @@ public class PreferenceStoreBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        BackgroundWrites.WaitIdle();
         DataFolder.Override(null);
         foreach (string folder in new[] { folderA, folderB })
             if (Directory.Exists(folder)) Directory.Delete(folder, true);

@@ -43,6 +43,12 @@ public static class FileProblems
         lock (gate) return failingWrites.Contains(path);
     }
 
+    /// <summary>Whether a write of any file in <paramref name="folder"/> is failing.</summary>
+    public static bool AnyFailingIn(string folder)
+    {
+        lock (gate) return failingWrites.Any(p => System.IO.Path.GetDirectoryName(p) == folder);
+    }
+
     public static bool TryTake(out Problem problem)
     {
         lock (gate) return pending.TryDequeue(out problem);

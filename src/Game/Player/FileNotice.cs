@@ -4,29 +4,39 @@ namespace Game;
 
 /// <summary>
 /// Tells the player, once each, when a file of theirs could not be written (and where) or could not be
-/// read at start. Lives beside the player's data through every scene; a problem met before a scene had
-/// an interface to show it waits for one.
+/// read at start. A folder that cannot be written is told once for all its files, until they can be
+/// written again. One notice at a time, each for a while. Lives beside the player's data through every
+/// scene; a problem met before a scene had an interface to show it waits for one.
 /// </summary>
 public sealed class FileNotice : Component
 {
     public float seconds = 8;
 
     [NoCopy] readonly Queue<FileProblems.Problem> waiting = new();
+    [NoCopy] readonly HashSet<string> toldFolders = new(StringComparer.Ordinal);
+    [NoCopy] float nextAt;
 
     protected override void OnUpdate()
     {
-        while (FileProblems.TryTake(out FileProblems.Problem problem)) waiting.Enqueue(problem);
-        if (waiting.Count == 0 || !UIControl.instane.Exists()) return;
-        FileProblems.Problem next = waiting.Dequeue();
-        Show(next);
+        toldFolders.RemoveWhere(folder => !FileProblems.AnyFailingIn(folder));
+        while (FileProblems.TryTake(out FileProblems.Problem problem))
+        {
+            if (problem.Kind == FileProblems.Kind.CannotWrite && !toldFolders.Add(FolderOf(problem.Path))) continue;
+            waiting.Enqueue(problem);
+        }
+        if (waiting.Count == 0 || !UIControl.instane.Exists() || GameTime.UnscaledTime < nextAt) return;
+        Show(waiting.Dequeue());
+        nextAt = GameTime.UnscaledTime + seconds;
     }
+
+    static string FolderOf(string path) => System.IO.Path.GetDirectoryName(path) ?? path;
 
     void Show(FileProblems.Problem problem)
     {
         string title, detail;
         if (problem.Kind == FileProblems.Kind.CannotWrite)
         {
-            string folder = System.IO.Path.GetDirectoryName(problem.Path) ?? problem.Path;
+            string folder = FolderOf(problem.Path);
             title = ProgressNoticeTexts.CannotSaveTitle;
             detail = string.Format(ProgressNoticeTexts.CannotSaveDetail, folder);
         }

@@ -208,7 +208,7 @@ public sealed partial class SpecialFileTests : IDisposable
         ToolkitTemplates.BuildUiRoot(ToolkitTemplates.BuildCamera(Color.Black));
         var notice = new SceneObject("Notice").AddComponent<FileNotice>();
         FileProblems.WriteFailed(At("temp23.dat"), "No space left on device");
-        FileProblems.WriteFailed(At("temp23.dat"), "No space left on device");
+        FileProblems.WriteFailed(At("prefs.json"), "No space left on device");
         host.Step(3);
         var texts = SceneObject.FindAll<Label>().Select(l => l.Text).ToList();
         Assert.Contains(ProgressNoticeTexts.CannotSaveTitle, texts);
