@@ -27,6 +27,7 @@ public sealed class CrashSafetyTests
         Console.WriteLine($"crash safety: seed {seed}, {Kills} kills");
         string data = Path.Combine(Path.GetTempPath(), "jigsaw-crash-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
+        MeetTutorial(data);
         double started = Clock.Elapsed.TotalSeconds;
         int lowest = 0, highest = 0;   // what the next start must show, at least and at most
         try
@@ -101,9 +102,13 @@ public sealed class CrashSafetyTests
     // A board close to done starts over, so that every kill still has pieces to place.
     private static void Reset(string data, ref int lowest, ref int highest)
     {
-        File.Delete(Path.Combine(data, "prefs.json"));
+        MeetTutorial(data);
         lowest = highest = 0;
     }
+
+    // The first level's tutorial would stand over the board at each fresh start.
+    private static void MeetTutorial(string data) =>
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"ints\": {\"TutorialShown\": 1}, \"floats\": {}, \"strings\": {}}");
 
     /// <summary>Drags one loose piece home: the one least covered by others, so the press takes it.</summary>
     private static void Place(GameRun run, string win, List<Placement> placements, Random rng, bool thenReport)

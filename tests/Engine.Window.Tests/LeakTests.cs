@@ -8,8 +8,8 @@ namespace Engine.Window.Tests;
 /// the process holds and the textures on the GPU stay flat. "Flat" is measured as the mean working set of
 /// the last ten visits against the first ten (after a warm-up visit), and the most GPU textures of the last
 /// ten against the most of the first ten, each counted after a full collection. Own puzzles compare their
-/// last three visits with their first three: a few earlier boards of 1,225 pieces are still held now and
-/// then and let go in bursts, so they are held to a plateau (a board kept per visit would climb past it).
+/// last three visits with their first three, with a looser bound for the fewer visits (a board of 1,225
+/// pieces kept per visit would still climb far past it).
 /// </summary>
 public sealed class LeakTests
 {
@@ -22,7 +22,7 @@ public sealed class LeakTests
     {
         string picture = Path.Combine(GameRun.RepoRoot, "content", "Pictures", "Stegosaurus 9.jpg");
         using var run = GameRun.Start(["--size", "1280x720", "--tour", Levels.ToString(CultureInfo.InvariantCulture),
-            "--tour-own", Own.ToString(CultureInfo.InvariantCulture), picture]);
+            "--tour-own", Own.ToString(CultureInfo.InvariantCulture), picture], tutorialSeen: true);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Assert.Equal(0, run.WaitForExit(240));
         Assert.Contains("tour: done", run.Output);
@@ -37,7 +37,7 @@ public sealed class LeakTests
         var own = visits.Where(v => v.OwnPuzzle).ToList();
         Console.WriteLine($"leaks: {Levels} levels and {Own} own puzzles in {clock.Elapsed.TotalSeconds:0} s");
         Flat("levels", levels.Skip(1).Take(10).ToList(), levels.TakeLast(10).ToList(), 1.10);
-        Flat("own 35x35", own.Take(3).ToList(), own.TakeLast(3).ToList(), 2.0);
+        Flat("own 35x35", own.Take(3).ToList(), own.TakeLast(3).ToList(), 1.25);
     }
 
     private static void Flat(string what, List<Visit> first, List<Visit> last, double allowed)

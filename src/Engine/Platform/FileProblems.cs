@@ -9,7 +9,9 @@ namespace Engine;
 /// </summary>
 public static class FileProblems
 {
-    public enum Kind { CannotWrite, CannotRead }
+    /// <summary>Could not be written; could not be used at all (kept aside, started afresh); read in part (the
+    /// file as it was copied aside).</summary>
+    public enum Kind { CannotWrite, CannotRead, ReadInPart }
 
     public readonly record struct Problem(Kind Kind, string Path, string Detail);
 
@@ -31,10 +33,11 @@ public static class FileProblems
         lock (gate) failingWrites.Remove(path);
     }
 
-    /// <summary>A file that was there at start but could not be used; <paramref name="detail"/> says what became of it.</summary>
-    public static void ReadFailed(string path, string detail)
+    /// <summary>A file that was there at start but could not be used, or only in part; <paramref name="keptAs"/>
+    /// names the copy of it as it was (empty when none could be kept).</summary>
+    public static void ReadFailed(string path, string keptAs, bool inPart)
     {
-        lock (gate) pending.Enqueue(new Problem(Kind.CannotRead, path, detail));
+        lock (gate) pending.Enqueue(new Problem(inPart ? Kind.ReadInPart : Kind.CannotRead, path, keptAs));
     }
 
     /// <summary>Whether a write of this file failed and has not succeeded since.</summary>

@@ -143,7 +143,7 @@ public static class PreferenceStore
             // next flush cannot replace what the player had.
             string? kept = SafeFile.KeepDamaged(path, move: true);
             Log.Error($"PreferenceStore: {path} cannot be read ({failure})" + (kept != null ? $"; kept as {kept}" : "") + ", starting with empty preferences");
-            FileProblems.ReadFailed(path, kept != null ? "kept as " + System.IO.Path.GetFileName(kept) : failure ?? "");
+            FileProblems.ReadFailed(path, kept != null ? System.IO.Path.GetFileName(kept) : "", inPart: false);
             return;
         }
         var tally = new WarningTally("PreferenceStore: " + path);
@@ -153,7 +153,7 @@ public static class PreferenceStore
         // Read as far as it is sound; the file as it was stays beside it for whoever wants to look.
         string? copy = SafeFile.KeepDamaged(path, move: false);
         if (copy != null) Log.Warning($"PreferenceStore: {path} was read in part; the file as it was is kept as {copy}");
-        FileProblems.ReadFailed(path, copy != null ? "read in part, kept as " + System.IO.Path.GetFileName(copy) : "read in part");
+        FileProblems.ReadFailed(path, copy != null ? System.IO.Path.GetFileName(copy) : "", inPart: true);
     }
 
     /// <summary>

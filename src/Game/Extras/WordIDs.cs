@@ -231,4 +231,13 @@ public enum WordIDs
     HelpThisHelp = 1340,
     HelpRightDrag = 1341,
     HelpHold = 1342,
+    // The player's files: what the game says when they cannot be written or read.
+    ProgressCannotBeSaved = 1200,
+    CannotWriteFolder = 1201,
+    SavedProgressUnreadable = 1202,
+    FileKeptAside = 1203,
+    FileNotUsable = 1204,
+    SavedProgressDamaged = 1205,
+    FileReadInPart = 1206,
+    NotAPictureFile = 1207,
 }

@@ -311,7 +311,7 @@ public sealed class PictureBrowser : Component
         }
         if (!SafeFile.IsRegularFile(path))
         {
-            Say(ProgressNoticeTexts.NotAPictureFile);
+            Say(WordIDs.NotAPictureFile);
             return;
         }
         chosenFile = Path.GetFullPath(path);

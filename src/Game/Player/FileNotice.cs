@@ -33,18 +33,16 @@ public sealed class FileNotice : Component
 
     void Show(FileProblems.Problem problem)
     {
-        string title, detail;
-        if (problem.Kind == FileProblems.Kind.CannotWrite)
+        string file = problem.Path, copy = problem.Detail;
+        (string title, string detail) = problem.Kind switch
         {
-            string folder = FolderOf(problem.Path);
-            title = ProgressNoticeTexts.CannotSaveTitle;
-            detail = string.Format(ProgressNoticeTexts.CannotSaveDetail, folder);
-        }
-        else
-        {
-            title = ProgressNoticeTexts.CannotReadTitle;
-            detail = string.Format(ProgressNoticeTexts.CannotReadDetail, problem.Path, problem.Detail);
-        }
+            FileProblems.Kind.CannotWrite => (Localization.Get(WordIDs.ProgressCannotBeSaved),
+                Localization.Get(WordIDs.CannotWriteFolder, new TextArg("folder", FolderOf(file)))),
+            FileProblems.Kind.ReadInPart => (Localization.Get(WordIDs.SavedProgressDamaged),
+                Localization.Get(WordIDs.FileReadInPart, new TextArg("file", file), new TextArg("copy", copy))),
+            _ => (Localization.Get(WordIDs.SavedProgressUnreadable),
+                Localization.Get(copy.Length > 0 ? WordIDs.FileKeptAside : WordIDs.FileNotUsable, new TextArg("file", file), new TextArg("copy", copy))),
+        };
         Log.Info("Told the player: " + title + ". " + detail);
         Toast.showToastTwoRow(title, detail, Color.White, new Color(1, 0.85f, 0.6f, 1), seconds, isShowClose: true);
     }

@@ -24,7 +24,7 @@ internal static class SaveFile
             string? kept = SafeFile.KeepDamaged(path, move: true);
             Log.Error($"The save file {path} cannot be read: {result.Failure}. " +
                       (kept != null ? $"It is kept as {kept}; " : "") + "starting from a fresh record");
-            FileProblems.ReadFailed(path, kept != null ? "kept as " + System.IO.Path.GetFileName(kept) : result.Failure ?? "");
+            FileProblems.ReadFailed(path, kept != null ? System.IO.Path.GetFileName(kept) : "", inPart: false);
             return new PlayerObject();
         }
         if (result.Dropped.Count > 0)
@@ -34,7 +34,7 @@ internal static class SaveFile
             foreach (string dropped in result.Dropped) tally.Add(KindOf(dropped), dropped);
             tally.Flush();
             if (kept != null) Log.Warning($"The save file {path} as it was is kept as {kept}");
-            FileProblems.ReadFailed(path, kept != null ? "read in part, kept as " + System.IO.Path.GetFileName(kept) : "read in part");
+            FileProblems.ReadFailed(path, kept != null ? System.IO.Path.GetFileName(kept) : "", inPart: true);
         }
         return result.Player;
     }

@@ -211,7 +211,7 @@ public sealed partial class SpecialFileTests : IDisposable
         FileProblems.WriteFailed(At("prefs.json"), "No space left on device");
         host.Step(3);
         var texts = SceneObject.FindAll<Label>().Select(l => l.Text).ToList();
-        Assert.Contains(ProgressNoticeTexts.CannotSaveTitle, texts);
+        Assert.Contains("Progress cannot be saved", texts);
         Assert.Single(texts, t => t.Contains(host.DataPath));
         _ = notice;
     }
