@@ -67,7 +67,6 @@ public sealed class GameWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        FitToMonitor(width, height);
         Raylib.SetTargetFPS(settings.TargetFps);
         SetIcon();
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -185,6 +184,13 @@ public sealed class GameWindow
         // A remembered size from a bigger monitor (or a damaged preference file) must still give a window.
         if (w < 320 || w > 16384) w = DefaultWidth;
         if (h < 200 || h > 16384) h = DefaultHeight;
+        // A remembered size from a bigger monitor would open a window past the screen's edges; a size asked
+        // for on the command line is taken as it stands.
+        if (settings.Width == null && settings.Height == null && DisplayProbe.ScreenSize() is var (sw, sh) && (w > sw || h > sh))
+        {
+            Log.Info($"Window: the remembered {w}x{h} does not fit the {sw}x{sh} screen; opening at most that");
+            (w, h) = (Math.Max(320, Math.Min(w, sw)), Math.Max(200, Math.Min(h, sh)));
+        }
         return (w, h, full);
     }
 
@@ -196,18 +202,6 @@ public sealed class GameWindow
         context.Cancel = true;
         closeRequested = true;
         Log.Info($"Window: {context.Signal} received, quitting");
-    }
-
-    // A size remembered from a bigger monitor (or written by hand) would open a window past the screen's edges.
-    private static void FitToMonitor(int width, int height)
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return;
-        int w = Math.Max(320, Math.Min(width, mw)), h = Math.Max(200, Math.Min(height, mh));
-        Log.Info($"Window: {width}x{height} does not fit the {mw}x{mh} screen; opened at {w}x{h}");
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition(0, 0);
     }
 
     // Frames in a row with nothing moving before the screen counts as at rest: a motion may start a frame

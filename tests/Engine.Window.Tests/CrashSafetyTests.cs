@@ -81,14 +81,22 @@ public sealed class CrashSafetyTests
                 Console.WriteLine($"kill {kill}: {how}, {placedNow} placed, next start must show {lowest}..{highest}");
                 if (placedNow >= 46) Reset(data, ref lowest, ref highest);
             }
-            // The last kill's board is checked by one more start.
+            // The last kill's board is checked by one more start, which then ends the way a desktop logging
+            // out ends it: SIGTERM, through the normal quit path, the board saved.
             using var last = GameRun.Start(["--size", "1280x720", "--level", Level, "--log-pieces"], dataDir: data);
-            Xdo.FindWindow(last);
+            string lastWin = Xdo.FindWindow(last);
             Assert.True(last.WaitForOutput("piece 47 at", 60), last.Describe());
             CheckFiles(last, data, Kills);
-            int shown = LastPlaced(last.Output);
-            Assert.InRange(shown, lowest, highest);
-            last.KillHard();
+            Assert.InRange(LastPlaced(last.Output), lowest, highest);
+            var final = new List<Placement>();
+            Place(last, lastWin, final, rng, thenReport: false);
+            int placedAtEnd = LastPlaced(last.Output);
+            using (var term = Process.Start("kill", ["-TERM", last.Pid.ToString()])) term.WaitForExit();
+            Assert.Equal(0, last.WaitForExit(30));
+            Assert.Contains("SIGTERM received", last.Output);
+            using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+            string inPlace = prefs.RootElement.GetProperty("strings").GetProperty(Level).GetString()!;
+            Assert.Equal(placedAtEnd, inPlace.Count(c => c == '|'));
             Console.WriteLine($"crash safety: {Kills} kills and {Kills + 1} starts in {Clock.Elapsed.TotalSeconds - started:0} s");
         }
         finally

@@ -368,19 +368,29 @@ public sealed class PictureBrowser : Component
         var request = DownloadRequest.Get(FileAddress(path));
         request.MaxBytes = maxFileBytes;
         yield return request;
-        busy = false;
         if (request.Error != null)
         {
+            busy = false;
             Say(Caption.Of(WordIDs.FileCannotBeRead, new TextArg("reason", request.Error)));
             yield break;
         }
-        Texture? picture = request.GetTexture();
-        if (picture == null || picture.Width < 1 || picture.Height < 1)
+        // Decoding and scaling a big photo takes a while: off the main thread, so the screen stays alive.
+        byte[] bytes = request.Bytes ?? [];
+        int side = maxCutSide;
+        var prepared = Task.Run(() =>
+        {
+            Texture? decoded = Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path));
+            bool readable = decoded != null && decoded.Width >= 1 && decoded.Height >= 1;
+            return (Readable: readable, Picture: readable ? Fit(decoded!, side) : null);
+        });
+        while (!prepared.IsCompleted) yield return null;
+        busy = false;
+        if (!prepared.IsCompletedSuccessfully || !prepared.Result.Readable)
         {
             Say(WordIDs.NotAPicture);
             yield break;
         }
-        picture = Fit(picture, maxCutSide);
+        Texture? picture = prepared.Result.Picture;
         if (picture == null)
         {
             Say(WordIDs.PictureCannotBeScaled);
