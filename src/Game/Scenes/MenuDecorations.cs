@@ -59,7 +59,7 @@ public static class MenuDecorations
             Breathe(bird, 1.3f);
         }
         // Buttons only fade: they stay where a quick player's first click expects them.
-        foreach (string name in new[] { "ButtonPlay", "ButtonCustom", "ButtonShare", "ButtonScreenshot", "ButtonRate", "ButtonMore", "ButtonQuit" })
+        foreach (string name in new[] { "ButtonPlay", "ButtonCustom", "ButtonShare", "ButtonScreenshot", "ButtonRate", "ButtonMore", "ButtonLanguage", "ButtonQuit" })
             if (Find(ui, name) is { } button) panels.Add(Panel(button, FadeIn(), FadeOut()));
         Intro(panels);
     }
