@@ -111,6 +111,14 @@ public sealed class ViewsTests : UiRootFixture
 
         host.StepUntil(() => ads.listApp.Take(3).All(s => Part(s, "Text").ActiveSelf));
         Assert.All(ads.listApp.Take(3), s => Assert.Equal(4, Icon(s).Texture!.Width));
+
+        // Shown again, the strip replays the reveal: names go, and come back after their icons.
+        ads.listApp[1].GetComponent<appaditem>()!.animDone = true;
+        ads.Owner.SetActive(false);
+        ads.Owner.SetActive(true);
+        Assert.False(Part(ads.listApp[0], "Text").ActiveSelf);
+        Assert.True(Part(ads.listApp[1], "Text").ActiveSelf);       // marked done: left alone
+        host.StepUntil(() => Part(ads.listApp[0], "Text").ActiveSelf);
     }
 
     [Fact]
