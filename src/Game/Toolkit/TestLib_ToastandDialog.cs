@@ -55,6 +55,8 @@ public sealed class TestLib_ToastandDialog : Component
 
     public void onShowTextCrit(SceneObject? go) => EventManager.TriggerEvent(EventNames.EffectManager_TextCrit, go, "onShowTextCrit", "0");
 
+    public void onRanking() => DialogRankList.Show(-1);
+
     public void onMessageFace(SceneObject? go)
     {
         if (MessageFaceManager.instane.Exists()) MessageFaceManager.instane.showAngry(go.Exists() ? go.Transform : null, 0.5f);

@@ -54,6 +54,7 @@ public sealed class DemoPanelTests : IDisposable
 
     [Theory]
     [InlineData("onShowDialogApps", "DialogApps")]
+    [InlineData("onRanking", "DialogRankList")]
     [InlineData("onShowDialogConfirm", "Dialog Confirm Simple")]
     [InlineData("onShowDialogConfirmIcon", "Dialog Confirm Icon")]
     [InlineData("onShowDialogExit", "Exit")]
@@ -69,6 +70,7 @@ public sealed class DemoPanelTests : IDisposable
         {
             "DialogRate" => SceneObject.Find(DialogRate.WindowName) != null,
             "DialogApps" => SceneObject.Find(DialogApps.WindowName) != null,
+            "DialogRankList" => SceneObject.Find(DialogRankList.WindowName) != null,
             "onShowTextCrit" => SceneObject.FindAll<CritTextControler>().Any(c => c.text?.Text == shown),
             "MessageBubbles" => SceneObject.FindAll<MessageFace>().Any(f => f.target == SceneObject.Find("Target")!.Transform
                 && Math.Abs(f.Transform.LocalScale.X - 0.5f) < 0.15f),
