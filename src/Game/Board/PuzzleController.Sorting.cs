@@ -29,10 +29,10 @@ public sealed partial class PuzzleController
     }
 
     /// <summary>
-    /// Lays the loose edge pieces (or, with <paramref name="edges"/> false, the inner ones) in rows down the
-    /// left side area (the inner ones down the right one, where there is one), each clear of every other loose
-    /// piece and group; a group moves whole, with the pieces it should go with. Nothing else moves, and
-    /// nothing happens while a piece is held. Returns how many pieces and groups were laid.
+    /// Lays the loose edge pieces in rows on the table below the picture (or, with <paramref name="edges"/>
+    /// false, the inner ones in rows down the side areas), each clear of every other loose piece and group; a
+    /// group moves whole, with the pieces it should go with. Nothing else moves, and nothing happens while a
+    /// piece is held. Returns how many pieces and groups were laid.
     /// </summary>
     public int GatherLoose(bool edges)
     {
@@ -53,17 +53,29 @@ public sealed partial class PuzzleController
         }
         if (moving.Count == 0) return 0;
 
-        bool left = edges ? decomposeToLeft || !decomposeToRight : !decomposeToRight && decomposeToLeft;
+        // Where the rows go: the edges on the free table below the picture, the inner pieces in the side
+        // areas (left, then right) and, when those are full, below the edges.
         Vector3 c = puzzleBounds.Center, e = puzzleBounds.Extents;
-        float offset = horizontalAreaOffset.X, width = MathF.Max(horizontalAreasSize.X, maxPieceSize.X);
-        float x0 = left ? c.X - e.X - offset - width : c.X + e.X + offset;
-        float x1 = x0 + width;
-        float top = c.Y + horizontalAreaOffset.Y + horizontalAreasSize.Y * 0.5f;
         float gap = MathF.Max(maxPieceSize.X, maxPieceSize.Y) * RowGapShare;
+        float offset = horizontalAreaOffset.X, width = MathF.Max(horizontalAreasSize.X, maxPieceSize.X);
+        float areaTop = c.Y + horizontalAreaOffset.Y + horizontalAreasSize.Y * 0.5f;
+        float areaBottom = areaTop - horizontalAreasSize.Y;
+        float leftX = c.X - e.X - offset - width, rightX = c.X + e.X + offset;
+        float tableLeft = decomposeToLeft ? leftX : c.X - e.X, tableRight = decomposeToRight ? rightX + width : c.X + e.X;
+        float belowTop = MathF.Min(c.Y - e.Y, areaBottom) - maxPieceSize.Y * 0.5f - gap;
+        var regions = new List<(float x0, float x1, float top, float bottom)>();
+        if (!edges)
+        {
+            if (decomposeToLeft) regions.Add((leftX, leftX + width, areaTop, areaBottom));
+            if (decomposeToRight) regions.Add((rightX, rightX + width, areaTop, areaBottom));
+        }
+        regions.Add((tableLeft, tableRight, belowTop, float.NegativeInfinity));
         // The picture's frame is never covered.
         still.Add(puzzleBounds);
 
-        float rowTop = top, rowBottom = top, x = x0;
+        int region = 0;
+        var (x0, x1, rowTop, limit) = regions[0];
+        float rowBottom = rowTop, x = x0;
         foreach (var (unit, id, box) in moving)
         {
             Vector3 size = box.Extents * 2;
@@ -74,6 +86,12 @@ public sealed partial class PuzzleController
                     x = x0;
                     rowTop = rowBottom - gap;
                     rowBottom = rowTop;
+                }
+                if (rowTop - size.Y < limit && region < regions.Count - 1)
+                {
+                    (x0, x1, rowTop, limit) = regions[++region];
+                    rowBottom = rowTop;
+                    x = x0;
                 }
                 var spot = new Box { Center = new Vector3(x + size.X / 2, rowTop - size.Y / 2, box.Center.Z), Extents = box.Extents };
                 int hit = FirstOverlap(spot, still, gap * 0.5f);
@@ -89,7 +107,7 @@ public sealed partial class PuzzleController
                     break;
                 }
                 x = MathF.Max(x + gap, still[hit].Max.X + gap);
-                if (x > x1 && x0 + size.X > x1) x = x1 + 1;   // wider than the area: its own row
+                if (x > x1 && x0 + size.X > x1) x = x1 + 1;   // wider than the row: a row of its own
             }
         }
         return moving.Count;

@@ -145,7 +145,7 @@ public sealed class ChallengeChooser : Component
 
     // ---------------------------------------------------------------- layout (canvas units; fits 720 × 720)
 
-    static readonly Vector2 PanelSize = new(680, 580);
+    static readonly Vector2 PanelSize = new(680, 610);
     static readonly Vector2 ThumbSize = new(208, 156);
     const float Left = 34, RightX = 262, Wide = 612, Column = 384;
     static readonly Color Ink = new(0.25f, 0.17f, 0.1f, 1);
@@ -188,20 +188,20 @@ public sealed class ChallengeChooser : Component
         c.noteLabel.Wrap = true;
         c.noteLabel.RectTransform.SizeDelta = new Vector2(Column, 52);
 
-        c.piecesLabel = Line(frame, "PiecesLabel", Left, -268, Wide, 26);
+        c.piecesLabel = Line(frame, "PiecesLabel", Left, -262, Wide, 26);
         c.piecesSlider = PlayUi.Slider(frame, "PiecesSlider", 0, 1, 0);
-        PlayUi.Place(c.piecesSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -306), new Vector2(Wide, 30));
+        PlayUi.Place(c.piecesSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -300), new Vector2(Wide, 30));
         c.piecesSlider.OnValueChanged.AddListener(c.SizeChanged);
 
         c.turningToggle = PlayUi.IconToggle(frame, "TurningToggle", "round_green", "icon_check", "icon_close");
-        PlayUi.Place(c.turningToggle.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -352), new Vector2(56, 56));
+        PlayUi.Place(c.turningToggle.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -344), new Vector2(56, 56));
         c.turningToggle.SetQuietly(false);
         c.turningToggle.OnValueChanged.AddListener(c.TurningChanged);
-        Line(frame, "TurningLabel", Left + 70, -364, Wide - 70, 26).SetCaption(WordIDs.TurnPieces);
+        Line(frame, "TurningLabel", Left + 70, -356, Wide - 70, 26).SetCaption(WordIDs.TurnPieces);
 
-        c.limitLabel = Line(frame, "LimitLabel", Left, -424, Wide, 26);
+        c.limitLabel = Line(frame, "LimitLabel", Left, -418, Wide, 26);
         c.limitSlider = PlayUi.Slider(frame, "LimitSlider", 0, LimitMinutes.Length - 1, 0);
-        PlayUi.Place(c.limitSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -462), new Vector2(Wide, 30));
+        PlayUi.Place(c.limitSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -458), new Vector2(Wide, 30));
         c.limitSlider.OnValueChanged.AddListener(c.LimitChanged);
 
         Button play = PlayUi.Wide(frame, "ChooserPlay", WordIDs.Play, "button_green", c.Play);

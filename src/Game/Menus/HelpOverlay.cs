@@ -73,7 +73,7 @@ public sealed class HelpOverlay : Component
     }
 
     // Layout, canvas units: fits a 720 × 720 canvas.
-    static readonly Vector2 PanelSize = new(700, 690);
+    static readonly Vector2 PanelSize = new(700, 650);
     const float RowHeight = 30, KeysWidth = 210, FirstRow = -96;
     static readonly Color Ink = new(0.25f, 0.17f, 0.1f, 1);
 

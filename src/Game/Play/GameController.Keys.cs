@@ -160,26 +160,46 @@ public sealed partial class GameController
     {
         keyboardPiece = -1;
         keyboardDrop = false;
-        if (keyboardMark.Exists()) SceneObject.Destroy(keyboardMark.Owner);
+        DropMark();
+    }
+
+    // The shape of a piece in one bright colour: drawn a little larger just behind the piece, it reads as a
+    // glowing outline whatever the piece's own colours are.
+    static Sprite Silhouette(Sprite s)
+    {
+        int x = (int)s.Rect.X, y = (int)s.Rect.Y, w = Math.Max(1, (int)s.Rect.Width), h = Math.Max(1, (int)s.Rect.Height);
+        Color[] px = s.Texture.GetPixels(x, y, w, h);
+        for (int i = 0; i < px.Length; i++) px[i] = new Color(1, 1, 1, px[i].A > 0.05f ? 1 : 0);
+        var t = new Texture(w, h) { Name = "KeyboardMark" };
+        t.SetPixels(px);
+        t.Apply();
+        return Sprite.Create(t, new RectF(0, 0, w, h), s.Pivot, s.PixelsPerUnit);
+    }
+
+    void DropMark()
+    {
+        if (keyboardMark.Exists())
+        {
+            keyboardMark.Sprite?.Texture.Release();
+            SceneObject.Destroy(keyboardMark.Owner);
+        }
         keyboardMark = null;
     }
 
-    // A bright copy of the piece's shape just behind it, a little larger: it reads as a glowing outline.
     void MarkKeyboardPiece(PuzzlePiece piece)
     {
-        if (keyboardMark.Exists()) SceneObject.Destroy(keyboardMark.Owner);
-        keyboardMark = null;
+        DropMark();
         if (piece.renderer is not SpriteRenderer shape || shape.Sprite == null) return;
-        const float grow = 1.14f;
+        const float grow = 1.16f;
         var mark = new SceneObject("KeyboardMark");
         mark.Transform.SetParent(piece.transform, false);
         Vector3 centre = piece.transform.InverseTransformPoint(shape.Bounds.Center);
         mark.Transform.LocalPosition = new Vector3(centre.X * (1 - grow), centre.Y * (1 - grow), 0.01f);
         mark.Transform.LocalScale = new Vector3(grow, grow, 1);
         keyboardMark = mark.AddComponent<SpriteRenderer>();
-        keyboardMark.Sprite = shape.Sprite;
+        keyboardMark.Sprite = Silhouette(shape.Sprite);
         keyboardMark.SortingOrder = shape.SortingOrder;
-        keyboardMark.Color = new Color(1, 0.85f, 0.2f, 1);
+        keyboardMark.Color = new Color(1, 0.86f, 0.15f, 1);
     }
 
     /// <summary>The keyboard's carried piece and click-to-pick stand in for holding the button.</summary>

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The play screen's sorting help, a second row under the pause and hint buttons: one button lays
+/// <summary>The play screen's sorting help, in the bottom left corner below the side areas: one button lays
 /// the loose edge pieces (then the inner ones) in rows, the other shows the whole picture while held.</summary>
 internal static class SortingButtons
 {
@@ -11,8 +11,8 @@ internal static class SortingButtons
 
     public static void Build(Transform hud, GameController controller)
     {
-        var topLeft = new Vector2(0, 1);
-        float y = -Margin - Size - Gap;
+        var topLeft = new Vector2(0, 0);
+        float y = Margin;
         Button gather = PlayUi.Round(hud, "GatherButton", "round_blue", "icon_more", controller.GatherPieces);
         PlayUi.Place(gather.GetComponent<RectTransform>()!, topLeft, new Vector2(Margin, y), new Vector2(Size, Size));
 

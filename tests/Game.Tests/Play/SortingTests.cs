@@ -57,9 +57,9 @@ public sealed class SortingTests : IDisposable
         }
         Assert.Equal(groupGap, scene.Piece(1).transform.Position - scene.Piece(0).transform.Position);
         AssertLaidPiecesOverlapNothing(before.Keys.Where(board.IsEdgePiece));
-        // The edges lie in the left side area, clear of the picture.
+        // The edges lie in rows below the picture.
         foreach (int id in before.Keys.Where(board.IsEdgePiece))
-            Assert.True(scene.Piece(id).renderer!.Bounds.Max.X <= board.puzzleBounds.Min.X + 1e-3f);
+            Assert.True(scene.Piece(id).renderer!.Bounds.Max.Y <= board.puzzleBounds.Min.Y + 1e-3f);
 
         DialogKeyTests.Keys(scene.Host, "G");
         scene.Settle();
