@@ -102,8 +102,7 @@ public sealed class ChallengeChooser : Component
     {
         if (filling) return;
         int minutes = ChosenMinutes;
-        if (limitLabel.Exists())
-            limitLabel.SetCaption(minutes == 0 ? WordIDs.TimeLimitNone : Caption.Of(WordIDs.TimeLimitMinutes, new TextArg("minutes", minutes)));
+        if (limitLabel.Exists()) limitLabel.SetCaption(LimitCaption(minutes));
         bool turning = turningToggle != null && turningToggle.IsOn;
         bool startsOver = HasSavedPlay(ChosenKey) && turning != (PreferenceStore.GetInt(StoredKeys.Turning(ChosenKey)) == 1);
         if (noteLabel.Exists()) noteLabel.SetCaption(startsOver ? WordIDs.TurningStartsOver : "");
@@ -118,19 +117,31 @@ public sealed class ChallengeChooser : Component
         if (Level.Length == 0) return;
         string key = ChosenKey;
         bool turning = turningToggle != null && turningToggle.IsOn;
-        float limit = ChosenMinutes * 60f;
-        if (HasSavedPlay(key) && turning != (PreferenceStore.GetInt(StoredKeys.Turning(key)) == 1))
-            StartOver(key, limit);
-        float before = PreferenceStore.GetFloat(StoredKeys.Limit(key), 0);
-        // A new limit gives the board the whole of it; keeping the limit keeps the time left.
-        if (MathF.Abs(before - limit) > 0.5f || !PreferenceStore.HasKey(StoredKeys.Timer(key)))
-            PreferenceStore.SetFloat(StoredKeys.Timer(key), limit);
-        PreferenceStore.SetInt(StoredKeys.Turning(key), turning ? 1 : 0);
-        PreferenceStore.SetFloat(StoredKeys.Limit(key), limit);
+        StoreChallenge(key, turning, ChosenMinutes * 60f);
         Close();
         Log.Info($"Chosen: {Level} at {Chosen.Count} pieces ({Chosen}), turning {(turning ? "on" : "off")}, time limit {ChosenMinutes} min");
         if (tile.Exists()) tile.Start(key);
     }
+
+    /// <summary>
+    /// Keeps the challenge a board is played with. Turning pieces on or off starts a saved board over (its
+    /// pieces lie the other way); a new time limit gives the board the whole of it, the same one keeps the
+    /// time left.
+    /// </summary>
+    public static void StoreChallenge(string key, bool turning, float limitSeconds)
+    {
+        if (HasSavedPlay(key) && turning != (PreferenceStore.GetInt(StoredKeys.Turning(key)) == 1))
+            StartOver(key, limitSeconds);
+        float before = PreferenceStore.GetFloat(StoredKeys.Limit(key), 0);
+        if (MathF.Abs(before - limitSeconds) > 0.5f || !PreferenceStore.HasKey(StoredKeys.Timer(key)))
+            PreferenceStore.SetFloat(StoredKeys.Timer(key), limitSeconds);
+        PreferenceStore.SetInt(StoredKeys.Turning(key), turning ? 1 : 0);
+        PreferenceStore.SetFloat(StoredKeys.Limit(key), limitSeconds);
+    }
+
+    /// <summary>The caption of a time limit of so many minutes.</summary>
+    public static Caption LimitCaption(int minutes) =>
+        minutes == 0 ? WordIDs.TimeLimitNone : Caption.Of(WordIDs.TimeLimitMinutes, new TextArg("minutes", minutes));
 
     static void StartOver(string key, float limit)
     {

@@ -194,7 +194,9 @@ public sealed partial class GameController
         var mark = new SceneObject("KeyboardMark");
         mark.Transform.SetParent(piece.transform, false);
         Vector3 centre = piece.transform.InverseTransformPoint(shape.Bounds.Center);
-        mark.Transform.LocalPosition = new Vector3(centre.X * (1 - grow), centre.Y * (1 - grow), 0.01f);
+        // Far enough behind that the carried piece's tilt never brings the glow in front of it, and still well
+        // in front of the pieces lying on the table.
+        mark.Transform.LocalPosition = new Vector3(centre.X * (1 - grow), centre.Y * (1 - grow), 0.3f);
         mark.Transform.LocalScale = new Vector3(grow, grow, 1);
         keyboardMark = mark.AddComponent<SpriteRenderer>();
         keyboardMark.Sprite = Silhouette(shape.Sprite);

@@ -21,7 +21,7 @@ public sealed partial class GameController
         if (!puzzle.Exists()) return;
         puzzle.randomizeRotation = PreferenceStore.GetInt(StoredKeys.Turning(board)) == 1;
         float limit = PreferenceStore.GetFloat(StoredKeys.Limit(board), 0);
-        if (float.IsFinite(limit) && limit > 0) timer = limit;
+        timer = float.IsFinite(limit) && limit > 0 ? limit : 0;
     }
 
     void LoadRecords(string board)

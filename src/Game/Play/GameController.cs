@@ -112,6 +112,7 @@ public sealed partial class GameController : Component, IPuzzleHost
             if (!emptyTable) PlaceLevel();
         }
 
+        if (!emptyTable && puzzle.Exists()) ApplyChallenge(puzzle.Name);
         if (!emptyTable && StartPuzzle(puzzle))
         {
             puzzle!.SetPiecesActive(true);
@@ -166,7 +167,6 @@ public sealed partial class GameController : Component, IPuzzleHost
             puzzle = boardObject.Owner.GetComponent<PuzzleController>();
             levelBoard = puzzle;
             boardObject.Owner.Name = name;
-            ApplyChallenge(name);
         }
         if (findByTag && background == null)
             background = SceneObject.FindWithTag(PuzzleController.BackgroundTag)?.GetComponent<Renderer>();

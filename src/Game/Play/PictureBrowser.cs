@@ -28,6 +28,8 @@ public sealed class PictureBrowser : Component
     public Label? messageLabel;
     public Slider? rowsSlider, colsSlider;
     public Button? playButton;
+    /// <summary>Turned pieces and a time limit for the puzzle about to be cut.</summary>
+    public OwnPuzzleChallenge? challenge;
     /// <summary>Shows how many pieces the counts set now make.</summary>
     public Label? countLabel;
     /// <summary>A small picture of the chosen file, fitted inside the size it was built with.</summary>
@@ -415,6 +417,7 @@ public sealed class PictureBrowser : Component
         generation.saveKey = key;
         if (generation.puzzleGenerator != null) generation.puzzleGenerator.seed = key != null ? LevelTemplates.SeedOf(key) : -1;
         if (key != null) OwnPuzzles.Remember(path, rowsCount, cols);
+        challenge?.ApplyTo(key, generation.puzzleGenerator);
         generation.GeneratePuzzle();
         Log.Info("Own puzzle: " + picture.Name + " " + cols + "x" + rowsCount);
     }

@@ -384,6 +384,7 @@ public static class GameplayScene
         Button close = PlayUi.Wide(panel, "CloseOwnButton", WordIDs.Close, "button_red", browser.Close);
         PlayUi.Place(close.GetComponent<RectTransform>()!, left, new Vector2(SettingsX + ActionSize.X + ActionGap, ActionsY), ActionSize);
         DialogKeys.Dialog(layer, play, browser.Close);
+        browser.challenge = OwnPuzzleChallenge.Build(panel, listBack.RectTransform);
 
         layer.SetActive(false);
         return browser;

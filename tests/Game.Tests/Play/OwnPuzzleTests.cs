@@ -122,6 +122,29 @@ public sealed class OwnPuzzleTests : IDisposable
     }
 
     [Fact]
+    public void AnOwnPuzzleTakesTheScreensTurningAndTimeLimit()
+    {
+        string pic = Picture("turned.png", 300, 200);
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        var browser = c.pictureBrowser!;
+        browser.folder = folder;
+        browser.Open();
+        browser.Choose(pic);
+        browser.challenge!.turning!.IsOn = true;
+        browser.challenge.limit!.Value = 2;                       // 10 minutes
+        Assert.Equal("Time limit: 10 min", browser.challenge.limitLabel!.Text);
+        browser.SetRows(2);
+        browser.SetCols(3);
+        browser.Play();
+        StepUntil(() => !browser.IsOpen);
+        scene.Settle();
+        Assert.True(c.puzzle!.randomizeRotation);
+        Assert.Equal(600, c.timer);
+        Assert.InRange(c.timerTime - GameTime.Time, 590, 600);
+        Assert.Equal(1, PreferenceStore.GetInt(StoredKeys.Turning(c.puzzle.Name)));
+    }
+
+    [Fact]
     public void TheCountsLastPlayedComeBackAndColumnsFollowThePicturesShapeAndTheRowsUntilThePlayerSetsThem()
     {
         string tall = Picture("tall.png", 100, 300);
