@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// The root of a tree of interface objects. Its units are scaled from a reference resolution to the window
 /// (blending between matching the width and matching the height), so a screen laid out for 1280 × 720 keeps
-/// its proportions at any window size and aspect. Canvases are drawn over the world, lower sorting orders first.
+/// its proportions at any window size and aspect; with <see cref="KeepReferenceWhole"/> it also stays whole. Canvases are drawn over the world, lower sorting orders first.
 /// With <see cref="Camera"/> set, the canvas lies over that camera's view: its objects get world positions that
 /// match the world under them, so interface objects can be placed at world points and moved in world units.
 /// </summary>
@@ -18,6 +18,10 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; PlaceRoot(); } }
     /// <summary>0 matches the width, 1 the height, between blends the two.</summary>
     public float MatchWidthOrHeight { get => match; set { match = value; PlaceRoot(); } }
+    /// <summary>Never scales up further than lets the whole reference area fit: in a window of another shape
+    /// (a tall one, or 4:3) the canvas grows along the longer side instead of cutting a screen off at the shorter.</summary>
+    public bool KeepReferenceWhole { get => keepWhole; set { keepWhole = value; PlaceRoot(); } }
+    bool keepWhole;
     [NoCopy] Action<DrawList>? contributor;
     int sortingOrder;
 
@@ -62,7 +66,10 @@ public sealed class Canvas : Component
             float lw = MathF.Log2(area.Width / ReferenceResolution.X);
             float lh = MathF.Log2(area.Height / ReferenceResolution.Y);
             float m = Math.Clamp(MatchWidthOrHeight, 0, 1);
-            return MathF.Pow(2, lw + (lh - lw) * m) * interfaceScale;
+            float scale = MathF.Pow(2, lw + (lh - lw) * m);
+            if (KeepReferenceWhole)
+                scale = MathF.Min(scale, MathF.Min(area.Width / ReferenceResolution.X, area.Height / ReferenceResolution.Y));
+            return scale * interfaceScale;
         }
     }
 

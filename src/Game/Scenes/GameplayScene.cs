@@ -76,6 +76,7 @@ public static class GameplayScene
 
         var canvasObject = new SceneObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.KeepReferenceWhole = true;
         canvas.ReferenceResolution = new Vector2(1280, 720);
         canvas.Camera = camera;
         canvas.SortingOrder = 10;

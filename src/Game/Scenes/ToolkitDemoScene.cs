@@ -56,6 +56,7 @@ public static class ToolkitDemoScene
 
         var canvasObject = new SceneObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.KeepReferenceWhole = true;
         canvas.ReferenceResolution = new Vector2(1280, 720);
         canvas.Camera = camera;
         RectTransform.Of(canvasObject);

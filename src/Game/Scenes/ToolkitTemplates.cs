@@ -88,6 +88,7 @@ public static class ToolkitTemplates
 
         var canvasObject = new SceneObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.KeepReferenceWhole = true;
         canvas.ReferenceResolution = new Vector2(1280, 720);
         canvas.SortingOrder = sortingOrder;
         canvas.Camera = camera;

@@ -30,6 +30,20 @@ public class RectLayoutTests
         AssertNear(new Vector2(w, h) / expected, c.Size, 0.05f);
     }
 
+    [Theory]
+    [InlineData(900, 1200, 900f / 1280)]       // tall: the width decides, the canvas grows downwards
+    [InlineData(800, 600, 800f / 1280)]        // 4:3
+    [InlineData(3840, 2160, 3f)]               // the reference shape: the blend as it is
+    [InlineData(1920, 720, 1f)]                // wide: the height decides
+    public void A_canvas_that_keeps_its_reference_whole_never_cuts_it_off(int w, int h, float expected)
+    {
+        using var host = new TestHost(w, h);
+        var c = Canvas();
+        c.KeepReferenceWhole = true;
+        Assert.Equal(expected, c.ScaleFactor, 4);
+        Assert.True(c.Size.X >= 1280 - 0.01f && c.Size.Y >= 720 - 0.01f, c.Size.ToString());
+    }
+
     // anchorMin, anchorMax, pivot, anchored position, size delta → screen rect at 1280×720 (scale 1)
     // and at 1600×720 (scale √1.25, canvas √1.25 narrower than the window per unit).
     public static TheoryData<string, Vector2, Vector2, Vector2, Vector2, Vector2> Boxes => new()
