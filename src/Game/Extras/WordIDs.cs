@@ -240,4 +240,13 @@ public enum WordIDs
     SavedProgressDamaged = 1205,
     FileReadInPart = 1206,
     NotAPictureFile = 1207,
+    MorePicturesSoon = 1500,
+    TileCaption = 1501,
+    PieceCount = 1502,
+    ContinueOwnPuzzle = 1503,
+    RestartQuestion = 1504,
+    ThanksForRating = 1505,
+    FeedbackKept = 1506,
+    ShareMessageNoLink = 1507,
+    PicturesFinished = 1508,
 }

@@ -25,7 +25,7 @@ public sealed class ItemManager : Component
     {
         if (sceneName.Contains(PlaceholderPrefix, StringComparison.Ordinal))
         {
-            if (tvwName.Exists()) tvwName.Text = FlowTexts.ComingSoon;
+            if (tvwName.Exists()) tvwName.SetCaption(WordIDs.MorePicturesSoon);
             return;
         }
         if (!PlayerManager.instane.Exists()
@@ -41,7 +41,8 @@ public sealed class ItemManager : Component
         }
         if (record.Exists()) record.Show(sceneName);
         level = item.level;
-        if (tvwName.Exists()) tvwName.Text = item.name + " · " + Common.DefaultPieceCount + " " + FlowTexts.Pieces;
+        if (tvwName.Exists())
+            tvwName.SetCaption(Caption.Of(WordIDs.TileCaption, new TextArg("name", item.name), new TextArg("count", Common.DefaultPieceCount)));
     }
 
     /// <summary>Whether the level was ever won at any size: the mark the win leaves in the preference store.</summary>

@@ -13,12 +13,20 @@ public sealed class NativeShareScript : Component
 
     /// <summary>Shown over the screen while the picture is taken (it is in the picture).</summary>
     public SceneObject? CanvasShareObj;
+    /// <summary>The banner's line: how many of the pictures the player has finished.</summary>
+    public Label? bannerText;
     public bool isProcessing;
     public bool isFocus = true;
 
     public void ShareBtnPress()
     {
         if (isProcessing) return;
+        if (bannerText.Exists() && PlayerManager.instane.Exists())
+        {
+            var levels = PlayerManager.instane.Player.levels;
+            int done = levels.Count(l => l.Value.complete >= 1 || ItemManager.IsFinished(l.Key));
+            bannerText.SetCaption(Caption.Of(WordIDs.PicturesFinished, new TextArg("done", done), new TextArg("total", levels.Count)));
+        }
         if (CanvasShareObj.Exists()) CanvasShareObj.SetActive(true);
         StartRoutine(ShareScreenshot());
     }

@@ -57,7 +57,11 @@ public sealed class SeviceUI : Component
 
     public void Share()
     {
-        string body = Localization.Get(WordIDs.ShareMessage, new TextArg("game", App.ProductName), new TextArg("link", Sevice.StoreWebPage(App.Identifier)));
+        // A link only where there is a page behind it: the store on Android, else the maker's site if set.
+        string link = App.Platform == AppPlatform.Android ? Sevice.StoreWebPage(App.Identifier) : LinkSettings.Current.MakerWebSite;
+        string body = link.Length > 0
+            ? Localization.Get(WordIDs.ShareMessage, new TextArg("game", App.ProductName), new TextArg("link", link))
+            : Localization.Get(WordIDs.ShareMessageNoLink, new TextArg("game", App.ProductName));
         ShareAndroid(body);
     }
 

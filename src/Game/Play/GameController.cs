@@ -343,8 +343,8 @@ public sealed partial class GameController : Component, IPuzzleHost
             Restart();
             return;
         }
-        DialogConfirm.show(FlowTexts.RestartTitle, FlowTexts.RestartQuestion, false, Restart, () => { },
-            FlowTexts.Yes, RestartIcon, YesBackground, FlowTexts.No, NoIcon, NoBackground);
+        DialogConfirm.show(Localization.Get(WordIDs.Restart), Localization.Get(WordIDs.RestartQuestion), false, Restart, () => { },
+            Localization.Get(WordIDs.Yes), RestartIcon, YesBackground, Localization.Get(WordIDs.No), NoIcon, NoBackground);
     }
 
     const int RestartIcon = 5, YesBackground = 6, NoIcon = 2, NoBackground = 2;

@@ -123,7 +123,8 @@ public sealed class PictureBrowser : Component
     void ShowCount()
     {
         if (countLabel == null || rowsSlider == null || colsSlider == null) return;
-        countLabel.Text = FlowTexts.PieceCount((int)rowsSlider.Value, (int)colsSlider.Value);
+        int r = (int)rowsSlider.Value, c = (int)colsSlider.Value;
+        countLabel.SetCaption(Caption.Of(WordIDs.PieceCount, new TextArg("rows", r), new TextArg("cols", c), new TextArg("count", r * c)));
     }
 
     void MoveSlider(Slider? slider, int value)
@@ -243,7 +244,8 @@ public sealed class PictureBrowser : Component
         foreach (OwnPuzzles.Entry own in OwnPuzzles.Recent())
         {
             OwnPuzzles.Entry target = own;
-            AddRow(FlowTexts.ContinuePrefix + Path.GetFileName(own.Path) + "  " + own.Rows + " × " + own.Cols, () => Continue(target));
+            AddRow(Localization.Get(WordIDs.ContinueOwnPuzzle, new TextArg("file", Path.GetFileName(own.Path)),
+                new TextArg("rows", own.Rows), new TextArg("cols", own.Cols)), () => Continue(target));
         }
         string? parent = Directory.GetParent(folder)?.FullName;
         if (parent != null) AddRow("..", () => ShowFolder(parent));

@@ -104,13 +104,14 @@ public static class MainMenuScene
         UiParts.Pin(version.RectTransform, new Vector2(1, 0), new Vector2(-14, 8));
 
         share.CanvasShareObj = BuildShareBanner(ui);
+        share.bannerText = share.CanvasShareObj.GetComponentInChildren<Label>(includeInactive: true);
         MenuDecorations.MainMenu(ui);
         SettingsDialog.Gear(ui, 84, new Vector2(0, 1), new Vector2(16, -16));
         DialogKeys.Menu(root.Owner, play);
         PromotionTemplates.BuildStrip(ui);
     }
 
-    /// <summary>The banner that is in the shared picture: the game's name and a challenge.</summary>
+    /// <summary>The banner that is in the shared picture: how far the player has come.</summary>
     static SceneObject BuildShareBanner(Transform ui)
     {
         Image ribbon = UiParts.Image("ShareBanner", ui, new Vector2(640, 128), UiParts.Sliced("ribbon_orange"), sliced: true, borderScale: 0.8f);

@@ -3,8 +3,9 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Five stars. Four or five open the game's store page and remember that the player rated; fewer turn the
-/// dialog into a feedback form, whose text goes nowhere (there is no mail service to send it to).
+/// Five stars. Four or five open the game's store page (without one, the rating is kept and the player
+/// thanked) and remember that the player rated; fewer turn the dialog into a feedback form, whose text is
+/// kept in a file in the player's data folder.
 /// </summary>
 public sealed class DialogRate : Component
 {
@@ -46,10 +47,18 @@ public sealed class DialogRate : Component
     {
         if (starNumber >= 4)
         {
-            string url = Sevice.GetAppLink("", true);
-            if (url.Length > 0) App.OpenUrl(url);
-            else Toast.show(Localization.Get(WordIDs.NoStorePage), Color.White);
             PreferenceStore.SetInt(StoredKeys.Rated, 1);
+            PreferenceStore.SetInt(StoredKeys.RatedStars, Math.Min(starNumber, 5));
+            string url = Sevice.GetAppLink("", true);
+            if (url.Length > 0)
+            {
+                App.OpenUrl(url);
+                return;
+            }
+            // No store to send the player to: the rating is kept here, and the thanks are shown once the
+            // dialog is out of the way.
+            Close();
+            Toast.show(Localization.Get(WordIDs.ThanksForRating, new TextArg("stars", Math.Min(starNumber, 5))), Color.White);
             return;
         }
         if (tvwRate.Exists() && tvwRate.Text == Localization.Get(WordIDs.SendToDeveloper))
@@ -67,7 +76,29 @@ public sealed class DialogRate : Component
         if (editText.Exists()) editText.Text += " - " + str;
     }
 
-    public void sendEmail() => Close();
+    public const string FeedbackFile = "feedback.txt";
+
+    /// <summary>There is no mail service to send the note to: it is kept in a file in the player's data
+    /// folder, and the player is told where.</summary>
+    public void sendEmail()
+    {
+        string note = editText.Exists() ? editText.Text.Trim() : "";
+        Close();
+        if (note.Length == 0) return;
+        string file = System.IO.Path.Combine(DataFolder.Path, FeedbackFile);
+        try
+        {
+            File.AppendAllText(file, DateTime.Now.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)
+                + "  " + starNumber + "/5  " + note.ReplaceLineEndings(" ") + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The feedback could not be kept in " + file + ": " + e.Message);
+            return;
+        }
+        Log.Info("Feedback kept in " + file);
+        Toast.showToastTwoRow(Localization.Get(WordIDs.FeedbackKept), file, Color.White, new Color(1, 0.95f, 0.75f, 1), 5, true);
+    }
 
     public void Close()
     {

@@ -30,6 +30,8 @@ public static class StoredKeys
 
     /// <summary>Set once the player has rated the game with four or five stars.</summary>
     public const string Rated = "Rated";
+    /// <summary>The stars the player gave, where no store page took the rating.</summary>
+    public const string RatedStars = "RatedStars";
 
     /// <summary>Set once the first level's tutorial has been shown.</summary>
     public const string TutorialShown = "TutorialShown";

@@ -46,13 +46,34 @@ public sealed class LinksAndSharingTests : UiRootFixture
         Assert.Equal("", LinkSettings.Parse("{ broken").MakerWebSite);
     }
 
-    [Fact]
-    public void ATextShareGoesToTheClipboardAndSaysSo()
+    [Theory]
+    [InlineData("", "Play Dino Jigsaw with me today!")]     // a desktop game has no store page: no dead link
+    [InlineData("https://maker.example/jigsaw", "Play this game with me to day Dino Jigsaw\nhttps://maker.example/jigsaw")]
+    public void ATextShareGoesToTheClipboardWithALinkOnlyWhereThereIsAPageAndSaysSo(string site, string expected)
     {
         App.Settings = AppSettings.Parse("{\"Identifier\": \"com.example.jigsaw\", \"ProductName\": \"Dino Jigsaw\", \"StoreWebUrlFormat\": \"https://apps.example.org/details?id={id}\"}");
+        LinkSettings.Current = new LinkSettings { MakerWebSite = site };
         new SceneObject("Menu").AddComponent<SeviceUI>().Share();
-        Assert.Equal("Play this game with me to day Dino Jigsaw\nhttps://apps.example.org/details?id=com.example.jigsaw", App.Clipboard);
+        Assert.Equal(expected, App.Clipboard);
         Assert.Contains("clipboard", Children("Toast").Single().GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void TheSharedPicturesBannerSaysHowManyPicturesAreFinished()
+    {
+        new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        host.Step();
+        PreferenceStore.SetInt(StoredKeys.Wined(Common.LevelNames[3]), GameController.WonMark);
+        var banner = new SceneObject("Banner");
+        var text = banner.AddComponent<Label>();
+        text.Text = "Can you beat my score?";
+        banner.SetActive(false);
+        var share = new SceneObject("Share").AddComponent<NativeShareScript>();
+        share.CanvasShareObj = banner;
+        share.bannerText = text;
+        host.Step();
+        share.ShareBtnPress();
+        Assert.Equal("1 of 28 pictures finished", text.Text);
     }
 
     [Fact]

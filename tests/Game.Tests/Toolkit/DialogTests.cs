@@ -167,14 +167,36 @@ public sealed class DialogTests : UiRootFixture
     }
 
     [Fact]
-    public void RatingWithNoStorePageSetSaysSoAndOpensNothing()
+    public void RatingWithNoStorePageKeepsTheRatingAndThanksThePlayerOverTheMenu()
     {
         DialogRate.Show();
         host.Step();
-        Dialog("DialogRate").GetComponent<DialogRate>()!.onRatePress(4);
+        DialogRate d = Dialog("DialogRate").GetComponent<DialogRate>()!;
+        d.onRatePress(4);
+        host.Step();
         Assert.False(host.HasLog("App: open"));
-        Assert.Contains(Children("Toast"), t => t.GetComponent<Label>()!.Text.Contains("store page"));
-        Assert.Equal(1, PreferenceStore.GetInt(StoredKeys.Rated));
+        Assert.True(d.Owner.IsDestroyed);                  // out of the way of the thanks
+        Assert.Contains(Children("Toast"), t => t.GetComponent<Label>()!.Text == "Thank you for your 4 stars!");
+        Assert.Equal((1, 4), (PreferenceStore.GetInt(StoredKeys.Rated), PreferenceStore.GetInt(StoredKeys.RatedStars)));
+    }
+
+    [Fact]
+    public void FeedbackIsKeptInAFileInTheDataFolderAndThePlayerIsToldWhere()
+    {
+        DialogRate.Show();
+        host.Step();
+        DialogRate d = Dialog("DialogRate").GetComponent<DialogRate>()!;
+        d.onRatePress(2);
+        d.RateIt();
+        d.editText!.Text = "The sky pieces all look alike";
+        d.addTextToFeedback("More pictures");
+        d.sendEmail();
+        host.Step();
+        string file = System.IO.Path.Combine(DataFolder.Path, DialogRate.FeedbackFile);
+        Assert.True(d.Owner.IsDestroyed);
+        Assert.Contains("2/5  The sky pieces all look alike - More pictures", File.ReadAllText(file));
+        SceneObject toast = Children("Toast").Single();
+        Assert.Equal(file, toast.Transform.GetChild(1).Owner.GetComponent<Label>()!.Text);
     }
 
     [Fact]

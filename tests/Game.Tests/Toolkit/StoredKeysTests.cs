@@ -21,6 +21,7 @@ public sealed class StoredKeysTests
         [nameof(StoredKeys.OwnPuzzleColumns)] = "OwnPuzzleColumns",
         [nameof(StoredKeys.OwnPuzzleRecent)] = "OwnPuzzleRecent",
         [nameof(StoredKeys.Rated)] = "Rated",
+        [nameof(StoredKeys.RatedStars)] = "RatedStars",
         [nameof(StoredKeys.TutorialShown)] = "TutorialShown",
         [nameof(StoredKeys.Language)] = "LanguageSaveFile",
         [nameof(StoredKeys.FirstStartAds)] = "friststartads",
