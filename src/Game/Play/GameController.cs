@@ -194,7 +194,10 @@ public sealed partial class GameController : Component, IPuzzleHost
         {
             Vector3 pointer = GetPointerPosition(gameCamera);
             bool held = Input.TouchCount > 0 || Input.GetMouseButton(0);
-            bool cameraMoving = cameraScript.Exists() && cameraScript.IsCameraMoved();
+            // The view's pan is last frame's news: a press that comes in the frame its pan was let go in (a
+            // quick second press, or any press in a slow frame of a big board) is a new press and may take a piece.
+            bool freshPress = Input.TouchCount > 0 ? Input.GetTouch(0).Phase == TouchPhase.Began : Input.GetMouseButtonDown(0);
+            bool cameraMoving = cameraScript.Exists() && cameraScript.IsCameraMoved() && !freshPress;
             bool drag = held && !cameraMoving && (puzzle.GetCurrentPiece() != null || !UiInput.IsPointerOverControl());
             OtherWaysToHold(ref pointer, ref drag);
             PuzzlePiece? heldBefore = puzzle.GetCurrentPiece();

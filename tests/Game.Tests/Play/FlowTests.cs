@@ -220,6 +220,22 @@ public sealed class FlowTests : IDisposable
     }
 
     [Fact]
+    public void APressInTheFrameAPanIsLetGoTakesThePieceUnderIt()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        scene.Isolate(2);
+        Vector3 empty = scene.Board.puzzleBounds.Center;
+        scene.Press(empty);
+        scene.MoveTo(empty + new Vector3(0.5f, 0, 0));
+        Assert.True(scene.Controller.cameraScript!.IsCameraMoved());
+        // Let go of the pan and press on the piece between the same two frames.
+        scene.Host.Input.MouseUp(0);
+        scene.Host.Input.MouseDown(0, scene.ScreenOf(PlayScene.Center(scene.Piece(2))));
+        scene.Host.Step();
+        Assert.Same(scene.Piece(2), scene.Board.GetCurrentPiece());
+    }
+
+    [Fact]
     public void TheViewKeepsToTheTableAndADoubleClickZoomsBackToTheFittedView()
     {
         scene.Open(PlayScene.FirstLevel);
