@@ -47,7 +47,9 @@ public sealed class DialogRankList : Component
     {
         UIControl? root = UIControl.instane;
         if (!root.Exists()) return;
-        SceneObject? dialog = root.Transform.FindChild(WindowName) is { Owner: { IsDestroyed: false } open } ? open : null;
+        // One on its way out does not count: asking again opens a fresh one.
+        SceneObject? dialog = root.Transform.Children.Select(t => t.Owner)
+            .FirstOrDefault(o => o.Name == WindowName && !o.IsDestroyed && o.GetComponent<DialogRankList>() is not { closing: true });
         if (dialog != null) dialog.SetActive(true);
         else
         {

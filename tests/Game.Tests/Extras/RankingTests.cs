@@ -117,6 +117,14 @@ public sealed class RankingTests : UiRootFixture
         Assert.Equal("1", heard);
         Assert.Empty(Children(DialogRankList.WindowName));
         Assert.False(pause.IsDestroyed);
+
+        // Asked for again while the last one fades away, a fresh one opens.
+        DialogRankList.Show(-1);
+        host.Step();
+        Children(DialogRankList.WindowName).Single().GetComponent<DialogRankList>()!.onClose();
+        DialogRankList.Show(-1);
+        host.StepSeconds(0.4f);
+        Assert.Single(Children(DialogRankList.WindowName));
     }
 
     [Fact]

@@ -82,20 +82,36 @@ public sealed class ViewsTests : UiRootFixture
         Assert.All(first.listApp, s => Assert.Null(s.GetComponent<appaditem>()!.app));
         SceneObject.Destroy(first.Owner);
 
+        var offeredAt = new HashSet<int>();
         for (int seed = 0; seed < 12; seed++)
         {
+            // The draws as the strip makes them: the bonus slot, then a coin toss per slot that may call it
+            // off, and the bonus and its number where it stands.
+            GameRandom.Seed(seed);
+            int b = GameRandom.Range(0, 5), expected = -1, number = 0;
+            for (int i = 0; i < 5; i++)
+            {
+                if (GameRandom.Range(0, 2) == 0) b = -1;
+                if (i != b) continue;
+                expected = i;
+                GameRandom.Range(0, 1);
+                number = GameRandom.Range(2, 6);
+            }
             GameRandom.Seed(seed);
             MainMenuAds later = Strip(5);
             host.StepSeconds(1.2f);
             Assert.False(later.isFullBonus);
-            int offered = later.listApp.Count(s => Label(s).StartsWith("X", StringComparison.Ordinal));
-            Assert.InRange(offered, 0, 1);
+            int[] offered = Enumerable.Range(0, 5).Where(i => Label(later.listApp[i]).StartsWith("X", StringComparison.Ordinal)).ToArray();
+            Assert.Equal(expected < 0 ? [] : new[] { expected }, offered);
+            if (expected >= 0) Assert.Equal($"X{number} stars", Label(later.listApp[expected]));
+            offeredAt.Add(expected);
             for (int i = 0; i < 5; i++)
                 if (!Label(later.listApp[i]).StartsWith("X", StringComparison.Ordinal))
                     Assert.Equal("Game " + i, Label(later.listApp[i]));
             SceneObject.Destroy(later.Owner);
             host.Step();
         }
+        Assert.True(offeredAt.Count > 1, "the seeds should show both a bonus and none");
         Assert.Equal("X3 coins", MainMenuAds.BonusLabel(3, "coins"));
     }
 
