@@ -2,22 +2,10 @@
 # Fetches the two fonts the game draws with, pinned, and writes them to content/Fonts as plain .ttf files:
 # the rounded face for everything it covers and a CJK face behind it for Hangul and the Chinese it lacks.
 # Run as root on Debian (installs python3-fonttools). Takes about 20 s here.
-set -euo pipefail
-here="$(cd "$(dirname "$0")" && pwd)"
-root="$(cd "$here/../.." && pwd)"
-out="$root/content/Fonts"
-lic="$root/content/licenses"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+source "$(dirname "$0")/common.sh"
 
 ROUNDED_PKG="@expo-google-fonts/m-plus-rounded-1c@0.4.4"
 WQY_PKG="fonts-wqy-microhei=0.2.0-beta-3.1"
-
-if ! /usr/bin/python3 -c 'import fontTools' 2>/dev/null; then
-  export DEBIAN_FRONTEND=noninteractive
-  apt-get update -qq && apt-get install -y -qq --no-install-recommends python3-fonttools >/dev/null
-fi
-mkdir -p "$out" "$lic"
 
 cd "$work"
 npm pack --silent "$ROUNDED_PKG" >/dev/null

@@ -7,23 +7,11 @@
 #   NotoSansTC-Bold-Common.otf      bold Traditional Chinese: Big5's common characters (5,401) and the table's
 #   MPLUSRounded1c-Bold-Latin.ttf   the rounded face with its Latin, Greek, Cyrillic and punctuation only
 # Rerun it after adding texts in a rare Chinese character (the text table test names any that are missing).
-# Run as root on Debian (installs python3-fonttools). Takes about a minute.
-set -euo pipefail
-here="$(cd "$(dirname "$0")" && pwd)"
-root="$(cd "$here/../.." && pwd)"
-out="$root/content/Fonts"
-lic="$root/content/licenses"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+# Run as root on Debian (installs python3-fonttools). Takes about 30 s here.
+source "$(dirname "$0")/common.sh"
 
 NANUM_PKG="fonts-nanum-extra=20200506-1"
 NOTO_PKG="fonts-noto-cjk=1:20220127+repack1-1"
-
-if ! /usr/bin/python3 -c 'import fontTools' 2>/dev/null; then
-  export DEBIAN_FRONTEND=noninteractive
-  apt-get update -qq && apt-get install -y -qq --no-install-recommends python3-fonttools >/dev/null
-fi
-mkdir -p "$out" "$lic"
 
 cd "$work"
 for pkg in "$NANUM_PKG" "$NOTO_PKG"; do
