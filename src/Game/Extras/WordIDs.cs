@@ -249,4 +249,6 @@ public enum WordIDs
     FeedbackKept = 1506,
     ShareMessageNoLink = 1507,
     PicturesFinished = 1508,
+    HelpClickClick = 1900,
+    HelpPauseKeys = 1901,
 }

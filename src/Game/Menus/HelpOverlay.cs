@@ -15,7 +15,7 @@ public sealed class HelpOverlay : Component
     public static readonly (Caption keys, WordIDs action)[] Rows =
     {
         (WordIDs.HelpLeftButton, WordIDs.HelpDragPiece),
-        ("Click, click", WordIDs.HelpClickToPick),
+        (WordIDs.HelpClickClick, WordIDs.HelpClickToPick),
         (WordIDs.HelpDragTable, WordIDs.HelpPan),
         (WordIDs.HelpWheel, WordIDs.HelpZoom),
         (WordIDs.HelpDoubleClick, WordIDs.HelpDoubleClickZoom),
@@ -27,7 +27,7 @@ public sealed class HelpOverlay : Component
         ("H", WordIDs.HelpHint),
         ("G", WordIDs.HelpGather),
         (Caption.Of(WordIDs.HelpHold, new TextArg("key", "V")), WordIDs.HelpPeek),
-        ("Space / P / Esc", WordIDs.HelpPause),
+        (WordIDs.HelpPauseKeys, WordIDs.HelpPause),
         ("F11, Alt+Enter", WordIDs.HelpFullscreen),
         ("Tab, Enter, Esc", WordIDs.HelpMenus),
         ("F1", WordIDs.HelpThisHelp),
