@@ -217,9 +217,15 @@ public sealed class GameRun : IDisposable
             return rest.Success;
         }, seconds);
         if (!found || rest == null) throw new TimeoutException($"no rectangle at rest for {name} within {seconds} s\n{Describe()}");
-        int G(int i) => int.Parse(rest.Groups[i].Value, CultureInfo.InvariantCulture);
-        return (G(1), G(2), G(3), G(4));
+        return (Int(rest, 1), Int(rest, 2), Int(rest, 3), Int(rest, 4));
     }
+
+    /// <summary>Every rectangle logged for an interface object so far, in order (its way in, say).</summary>
+    public List<(int X, int Y, int W, int H)> Rects(string name) =>
+        Regex.Matches(Output, $@"rect {Regex.Escape(name)} (-?\d+) (-?\d+) (\d+) (\d+)")
+            .Select(m => (Int(m, 1), Int(m, 2), Int(m, 3), Int(m, 4))).ToList();
+
+    private static int Int(Match m, int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
 
     /// <summary>Waits until the game has put its first frame on the screen.</summary>
     public void WaitForFirstFrame()

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using static Engine.Window.Tests.PieceLog;
 
 namespace Engine.Window.Tests;
@@ -7,18 +6,6 @@ namespace Engine.Window.Tests;
 /// tutorial, a bubble over a group laid home, and the toolkit's demo panel.</summary>
 public sealed class LivingScenesTests
 {
-    private static List<(int X, int Y, int W, int H)> Rects(GameRun run, string name) =>
-        Regex.Matches(run.Output, $@"rect {Regex.Escape(name)} (-?\d+) (-?\d+) (\d+) (\d+)")
-            .Select(m => (Int(m, 1), Int(m, 2), Int(m, 3), Int(m, 4))).ToList();
-
-    private static (int X, int Y, int W, int H) RectOf(GameRun run, string name, int seconds = 30)
-    {
-        Assert.True(run.WaitForOutput("rect " + name + " ", seconds), run.Describe());
-        return Rects(run, name)[^1];
-    }
-
-    private static void ClickCentre(string win, (int X, int Y, int W, int H) r) => Xdo.Click(win, r.X + r.W / 2, r.Y + r.H / 2);
-
     private static Picture Shot(string win, GameRun run, string name)
     {
         string path = Path.Combine(run.DataDir, name);
@@ -49,31 +36,34 @@ public sealed class LivingScenesTests
         using var run = GameRun.Start(["--size", "1280x720", "--seed", "11", "--log-rect", "Logo", "--log-rect", "ButtonPlay",
             "--log-rect", "Ribbon"]);
         string win = Xdo.FindWindow(run);
-        var play = RectOf(run, "ButtonPlay");
-        Thread.Sleep(1500);
+        var play = run.RectOf("ButtonPlay");
+        var logo = run.RectOf("Logo");
         Picture menu = Shot(win, run, "menu-animal-weather.png");
-        Assert.True(Rects(run, "Logo").Distinct().Count() >= 3, "the logo pops in\n" + run.Describe());
-        var logo = Rects(run, "Logo")[^1];
+        Assert.True(run.Rects("Logo").Distinct().Count() >= 3, "the logo pops in\n" + run.Describe());
         Assert.InRange(logo.W, 560, 640);
         // The dinosaur walks about x 910..990 on the hill (y ~430).
         int orange = Count(menu, 880, 360, 160, 140, c => c.R > 220 && c.G is > 120 and < 190 && c.B < 90);
         Assert.True(orange > 400, $"no orange dinosaur by the bird: {orange} px");
-        Thread.Sleep(700);
-        Picture later = Xdo.WindowShot(win, Path.Combine(run.DataDir, "menu-later.png"));
+        // The clouds drift on: the sky changes while nothing else moves.
         int moved = 0;
-        for (int y = 0; y < 300; y += 2)
-        for (int x = 0; x < 1280; x += 2)
-            if (!Picture.Near(menu.At(x, y), later.At(x, y), 20)) moved++;
+        GameRun.Eventually(() =>
+        {
+            Picture later = Xdo.WindowShot(win, Path.Combine(run.DataDir, "menu-later.png"));
+            moved = 0;
+            for (int y = 0; y < 300; y += 2)
+            for (int x = 0; x < 1280; x += 2)
+                if (!Picture.Near(menu.At(x, y), later.At(x, y), 20)) moved++;
+            return moved > 300;
+        });
         Assert.True(moved > 300, $"the sky stands still: {moved} px changed");
 
-        ClickCentre(win, play);
-        var ribbon = RectOf(run, "Ribbon");
-        Thread.Sleep(1200);
+        Xdo.ClickCentre(win, play);
+        var ribbon = run.RectOf("Ribbon");
         Shot(win, run, "levels-decorated.png");
-        var drops = Rects(run, "Ribbon");
+        var drops = run.Rects("Ribbon");
         Assert.True(drops.Select(r => r.Y).Distinct().Count() >= 3, "the title ribbon drops in\n" + run.Describe());
-        Assert.InRange(drops[^1].Y, 0, 20);
-        Assert.True(ribbon.Y < drops[^1].Y - 20, "the ribbon starts above its place\n" + run.Describe());
+        Assert.InRange(ribbon.Y, 0, 20);
+        Assert.True(drops[0].Y < ribbon.Y - 20, "the ribbon starts above its place\n" + run.Describe());
     }
 
     [Fact]
@@ -82,37 +72,42 @@ public sealed class LivingScenesTests
         using var run = GameRun.Start(["--size", "1280x720", "--level", "brachiosaurus 2", "--log-pieces",
             "--log-rect", "TutorialNext", "--log-rect", "TutorialSkip"]);
         string win = Xdo.FindWindow(run);
-        var next = RectOf(run, "TutorialNext", 60);
-        Thread.Sleep(800);
+        var next = run.RectOf("TutorialNext", 60);
         Picture first = Shot(win, run, "tutorial-first.png");
         (byte, byte, byte) cream = (255, 248, 228);
         int inWindow = Count(first, 260, 480, 760, 150, c => Picture.Near(c, cream, 16));
         Assert.True(inWindow > 20000, $"no message window along the bottom: {inWindow} px");
-        ClickCentre(win, next);
-        Thread.Sleep(800);
+        int mark = run.Mark;
+        Xdo.ClickCentre(win, next);
+        run.WaitForIdle(mark);
         // The second message is the bird's, on the window's right.
         Picture second = Shot(win, run, "tutorial-bird.png");
         int bird = Count(second, 820, 460, 260, 220, c => c.B > 200 && c.R < 120 && c.G is > 120 and < 210);
         Assert.True(bird > 2000, $"no bird on the right of the second message: {bird} px");
-        var skip = RectOf(run, "TutorialSkip");
-        ClickCentre(win, skip);
-        Thread.Sleep(600);
-        Picture after = Xdo.WindowShot(win, Path.Combine(run.DataDir, "tutorial-gone.png"));
-        Assert.True(Count(after, 260, 480, 760, 150, c => Picture.Near(c, cream, 16)) < inWindow / 4, "the tutorial stays after Skip");
+        Xdo.ClickCentre(win, run.RectOf("TutorialSkip"));
+        int left = inWindow;
+        GameRun.Eventually(() =>
+        {
+            Picture after = Xdo.WindowShot(win, Path.Combine(run.DataDir, "tutorial-gone.png"));
+            left = Count(after, 260, 480, 760, 150, c => Picture.Near(c, cream, 16));
+            return left < inWindow / 4;
+        });
+        Assert.True(left < inWindow / 4, $"the tutorial stays after Skip: {left} px");
 
         // The last piece scattered lies on top: drop it beside its left neighbour so they join, then lay the pair home.
         Assert.True(run.WaitForOutput("piece 47 at", 60), run.Describe());
         var pieces = Pieces(run.Output);
         PieceLine top = pieces.Single(p => p.Id == 47);
-        PieceLine left = pieces.Single(p => p.Id == 46);
-        Assert.InRange(top.HomeY - left.HomeY, -3, 3);
-        int mark = run.Output.Length;
-        DragTo(win, top.X, top.Y, left.X + (top.HomeX - left.HomeX), left.Y + (top.HomeY - left.HomeY));
-        Assert.True(WaitFor(() => Pieces(run.Output, mark).Any(p => p.Id == 47)), run.Describe());
-        PieceLine joined = Pieces(run.Output, mark).Single(p => p.Id == 47);
-        DragTo(win, joined.X, joined.Y, joined.HomeX + 4, joined.HomeY - 3);
-        Assert.True(run.WaitForOutput("pieces placed 2 of 48", 10), run.Describe());
-        Thread.Sleep(700);
+        PieceLine neighbour = pieces.Single(p => p.Id == 46);
+        Assert.InRange(top.HomeY - neighbour.HomeY, -3, 3);
+        mark = run.Mark;
+        Xdo.Drag(win, top.X, top.Y, neighbour.X + (top.HomeX - neighbour.HomeX), neighbour.Y + (top.HomeY - neighbour.HomeY));
+        run.WaitForLine("piece 47 at", mark, 10);
+        PieceLine joined = Pieces(run.OutputAfter(mark)).Single(p => p.Id == 47);
+        mark = run.Mark;
+        Xdo.Drag(win, joined.X, joined.Y, joined.HomeX + 4, joined.HomeY - 3);
+        // The bubble shakes in, then holds still over the pair for a while.
+        run.WaitForIdle(run.WaitForLine("pieces placed 2 of 48", mark, 10));
         Picture bubble = Shot(win, run, "play-bubble.png");
         // A yellow face on a cream bubble just above the pair's home.
         int face = Count(bubble, joined.HomeX - 120, joined.HomeY - 200, 300, 220, c => c.R > 230 && c.G > 170 && c.B < 110);
@@ -125,14 +120,17 @@ public sealed class LivingScenesTests
         using var run = GameRun.Start(["--size", "1280x720", "--scene", "ToolkitDemo", "--log-rect", "onShowToast2",
             "--log-rect", "onMessageFace", "--log-rect", "onConfettiDrop"]);
         string win = Xdo.FindWindow(run);
-        var toast = RectOf(run, "onShowToast2");
-        var bubble = RectOf(run, "onMessageFace");
-        var confetti = RectOf(run, "onConfettiDrop");
-        Thread.Sleep(500);
-        ClickCentre(win, toast);
-        ClickCentre(win, bubble);
-        ClickCentre(win, confetti);
-        Thread.Sleep(900);
+        var toast = run.RectOf("onShowToast2");
+        var bubble = run.RectOf("onMessageFace");
+        var confetti = run.RectOf("onConfettiDrop");
+        // The toast last: once its press has settled it holds still on show (the bubble a while longer), and
+        // the picture is taken then, before either goes.
+        foreach (var button in new[] { confetti, bubble, toast })
+        {
+            int before = run.Mark;
+            Xdo.ClickCentre(win, button);
+            run.WaitForIdle(before);
+        }
         Picture p = Shot(win, run, "toolkit-demo.png");
         // Toast 2 is red behind white words, a little above the middle.
         int red = Count(p, 300, 200, 680, 160, c => c.R > 200 && c.G < 60 && c.B < 60);

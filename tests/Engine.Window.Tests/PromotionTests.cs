@@ -30,8 +30,9 @@ public sealed class PromotionTests
             string win = Xdo.FindWindow(run);
             var slot = run.RectOf("Slot2");
             Assert.True(slot.X + slot.W <= 1280 && slot.Y >= 0, $"slot at {slot}");
-            Thread.Sleep(1500);   // the names come up a second after the icons
+            // The icons arrive from the list's server a moment after the strip is in place.
             Picture menu = Xdo.WindowShot(win, Path.Combine(dataDir, "strip.png"));
+            GameRun.Eventually(() => Arrived(menu = Xdo.WindowShot(win, Path.Combine(dataDir, "strip.png")), slot) > 0.4);
             Assert.True(Arrived(menu, slot) > 0.4, $"{Arrived(menu, slot):F2} of the icon differs from the placeholder\n{run.Describe()}");
 
             Xdo.ClickCentre(win, run.RectOf("ButtonMore"));

@@ -137,6 +137,7 @@ public sealed class UiAnimation : Component
     protected override void OnUpdate()
     {
         if (playing == null) return;
+        Animations.MarkMoving();
         time += GameTime.UnscaledDeltaTime;
         if (time >= playing.Duration)
         {
