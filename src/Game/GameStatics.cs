@@ -30,5 +30,6 @@ public static class GameStatics
         LoadListAds.isListAppLoaded = false;
         LoadListAds.hostName = "";
         PromotionIcons.Forget();
+        LevelPictures.Reset();
     }
 }

@@ -18,6 +18,9 @@ public static class Templates
 
     public static bool IsRegistered(string path) => builders.ContainsKey(path);
 
+    /// <summary>Whether the prototype under <paramref name="path"/> has been built (and not dropped since).</summary>
+    public static bool IsBuilt(string path) => path != null && built.TryGetValue(path, out var proto) && !proto.IsDestroyed;
+
     /// <summary>Drops the built prototype under <paramref name="path"/>, if there is one, so its memory can go;
     /// the next use builds it again. Copies already made keep what they share with it. True if one was dropped.</summary>
     public static bool Forget(string path)

@@ -66,6 +66,8 @@ public sealed class ItemManager : Component
     public void Start(string boardKey)
     {
         chosenKey = boardKey;
+        // The picture is read and scaled while the tile's punch plays, unless the board is cut already.
+        if (!Templates.IsBuilt(GameController.LevelsPath + boardKey)) LevelPictures.Prepare(sceneName, LevelTemplates.ImageScale);
         if (loading.Exists()) loading.Owner.SetActive(true);
         Tween.PunchScale(Transform, new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 1, 1).OnComplete(load);
     }

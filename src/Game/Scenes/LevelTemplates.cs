@@ -12,7 +12,7 @@ namespace Game;
 public static class LevelTemplates
 {
     public const string TabTemplatePath = "Puzzle/tab";
-    public const string PicturesFolder = "Pictures";
+    public const string PicturesFolder = LevelPictures.Folder;
 
     // Board settings shared by the levels. Pictures are 2048 × 1536; half size gives a 10.24 × 7.68 unit
     // picture with side areas that hold 24 pieces each without burying many.
@@ -48,14 +48,15 @@ public static class LevelTemplates
     public static SceneObject Build(string name, int cols, int rows)
     {
         var root = new SceneObject("Level_" + name);
-        Texture? picture = ReadPicture(name);
+        Texture? picture = LevelPictures.Take(name, ImageScale);
         if (picture == null) return root;
         var generatorObject = new SceneObject("Generator");
         var generator = generatorObject.AddComponent<PuzzleGenerator_Runtime>();
         generator.subElement = Resources.Load<Texture>(TabTemplatePath);
         generator.cols = cols;
         generator.rows = rows;
-        generator.imageScale = ImageScale;
+        // The picture comes scaled already.
+        generator.imageScale = 1;
         generator.useShadows = true;
         // Smaller pieces need a closer drop: about half a piece at any size.
         generator.allowedDistance = AllowedDistance * Math.Clamp(Columns / (float)cols, 0.35f, 1);
@@ -82,21 +83,5 @@ public static class LevelTemplates
         board.horizontalAreasSize = SideAreaSize;
         board.decomposeToLeft = true;
         board.decomposeToRight = true;
-    }
-
-    static Texture? ReadPicture(string name)
-    {
-        // Read past the resource cache: a cut level keeps only its scaled copy, not the full picture.
-        string path = Path.Combine(Resources.ContentRoot, PicturesFolder, name + ".jpg");
-        try
-        {
-            byte[] bytes = File.ReadAllBytes(path);
-            return Texture.DecodeImage(bytes, name);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The picture of level " + name + " cannot be read: " + e.Message);
-            return null;
-        }
     }
 }
