@@ -69,6 +69,8 @@ public sealed partial class PuzzleController
             Log.Info("No saved data found for: " + _saveKey);
             return;
         }
+        // Saved places are judged against the side areas the board was scattered into.
+        SpreadSideAreas();
         if (pieces == null) return;
 
         var skipped = new WarningTally("Skipped saved entries of " + _saveKey);

@@ -106,6 +106,7 @@ public sealed partial class PuzzleController : Component
 
         if (autoHorizontalAreaOffset) horizontalAreaOffset = new Vector3(maxPieceSize.X * 0.5f, 0, 0);
         if (autoVerticalAreaOffset) verticalAreaOffset = new Vector3(0, maxPieceSize.Y * 0.5f, 0);
+        SpreadSideAreas();
 
         movedPieces = new List<int>();
         ungroupedPieces = new List<int>();
@@ -170,6 +171,7 @@ public sealed partial class PuzzleController : Component
         }
         else if (sideCount > 0)
         {
+            SpreadSideAreas();
             Vector3 c = puzzleBounds.Center, e = puzzleBounds.Extents;
             Vector3 hS = horizontalAreasSize, hO = horizontalAreaOffset, vS = verticalAreasSize, vO = verticalAreaOffset;
             for (int id = 0; id < pieces.Length; id++)
@@ -218,6 +220,24 @@ public sealed partial class PuzzleController : Component
         }
 
         if (enablePiecesGroups) CreateUngroupedPiecesList();
+    }
+
+    // Side areas too small for the board's pieces would pile them many deep: hard to play, and every join
+    // test meets a pile. They grow outwards until they hold the board at most this deep. Worked out from
+    // the settings and the pieces alone, so a scatter, a load and the table's fit all see the same areas.
+    const float MaxPileDepth = 3;
+
+    internal void SpreadSideAreas()
+    {
+        int sideCount = (decomposeToLeft ? 1 : 0) + (decomposeToRight ? 1 : 0) + (decomposeToTop ? 1 : 0) + (decomposeToBottom ? 1 : 0);
+        if (pieces == null || pieces.Length == 0 || sideCount == 0) return;
+        float needed = pieces.Length / (float)sideCount * maxPieceSize.X * maxPieceSize.Y / MaxPileDepth;
+        if ((decomposeToLeft || decomposeToRight) && horizontalAreasSize.Y > 0
+            && horizontalAreasSize.X * horizontalAreasSize.Y < needed)
+            horizontalAreasSize.X = needed / horizontalAreasSize.Y;
+        if ((decomposeToTop || decomposeToBottom) && verticalAreasSize.X > 0
+            && verticalAreasSize.X * verticalAreasSize.Y < needed)
+            verticalAreasSize.Y = needed / verticalAreasSize.X;
     }
 
     bool[]? BuildFilter(List<int>? filter)

@@ -68,31 +68,39 @@ public class BoardLayoutTests
     public enum Side { Left, Right, Top, Bottom }
 
     [Theory]
-    [InlineData(Side.Left)]
-    [InlineData(Side.Right)]
-    [InlineData(Side.Top)]
-    [InlineData(Side.Bottom)]
-    public void Scatter_keeps_every_piece_within_the_bounds_of_its_side(Side side)
+    [InlineData(Side.Left, 6, 5)]
+    [InlineData(Side.Right, 6, 5)]
+    [InlineData(Side.Top, 6, 5)]
+    [InlineData(Side.Bottom, 6, 5)]
+    // 1,225 pieces would lie some 50 deep in 5 × 5 areas: these grow until they hold them at most 3 deep.
+    [InlineData(Side.Left, 35, 35)]
+    [InlineData(Side.Top, 35, 35)]
+    public void Scatter_keeps_every_piece_within_the_bounds_of_its_side(Side side, int cols, int rows)
     {
-        using var scene = new BoardScene(6, 5, b =>
+        using var scene = new BoardScene(cols, rows, b =>
         {
             b.decomposeToLeft = side == Side.Left;
             b.decomposeToRight = side == Side.Right;
             b.decomposeToTop = side == Side.Top;
             b.decomposeToBottom = side == Side.Bottom;
         });
+        int count = cols * rows;
         PuzzleController board = scene.Board;
         for (int round = 0; round < 3; round++)
         {
             board.ResetProgress("scatter");
             board.DecomposePuzzle(false, null);
             scene.Host.Step(30);
-            Assert.Equal(30, board.movedPieces!.Count);
+            Assert.Equal(count, board.movedPieces!.Count);
 
             Vector3 c = board.puzzleBounds.Center, e = board.puzzleBounds.Extents;
             Vector3 hS = board.horizontalAreasSize, hO = board.horizontalAreaOffset;
             Vector3 vS = board.verticalAreasSize, vO = board.verticalAreaOffset;
-            for (int id = 0; id < 30; id++)
+            Vector3 area = side is Side.Left or Side.Right ? hS : vS;
+            float depth = count * board.maxPieceSize.X * board.maxPieceSize.Y / (area.X * area.Y);
+            if (count < 100) Assert.Equal(new Vector3(5, 5, 5), area);
+            else Assert.InRange(depth, 2.99f, 3.01f);
+            for (int id = 0; id < count; id++)
             {
                 PuzzlePiece piece = board.pieces![id];
                 Vector3 s = piece.size, p = piece.transform.Position;
