@@ -86,6 +86,7 @@ public sealed class GameWindow
         var frameTimes = frames.HasValue ? new FrameTimes(frames.Value) : null;
         var clock = Stopwatch.StartNew();
         double frameStart = 0, lastClick = double.NaN, sceneLoaded = 0;
+        long allocatedAtStart = 0;
         Scene? shownScene = Scenes.Active, loadedScene = null;
         bool sceneToShow = false;
         int collectAt = -1;
@@ -97,8 +98,10 @@ public sealed class GameWindow
             while (true)
             {
                 double now = clock.Elapsed.TotalMilliseconds;
-                if (FrameCount > 0) frameTimes?.Add(now - frameStart);
+                long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+                if (FrameCount > 0) frameTimes?.Add(now - frameStart, allocatedNow - allocatedAtStart);
                 frameStart = now;
+                allocatedAtStart = allocatedNow;
                 if (Raylib.WindowShouldClose()) closeRequested = true;
                 HandleWindowKeys();
                 UpdateScreen();

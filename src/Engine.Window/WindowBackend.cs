@@ -66,10 +66,29 @@ internal sealed class WindowBackend : IDisposable
 
     private static string ContentRoot => Resources.ContentRoot;
 
+    // Each text drawn asks for its font's chain of faces; kept per font so a frame of texts builds no lists.
+    private readonly Dictionary<FontAsset, (string[] Files, FontFace[] Chain)> chainsByFont = new(ReferenceEqualityComparer.Instance);
+
     internal FontFace[] ChainFor(FontAsset? font)
     {
         font ??= UiText.DefaultFont ?? builtInDefault;
         if (font == null || font.Files.Count == 0) return [];
+        if (chainsByFont.TryGetValue(font, out var known) && SameFiles(font.Files, known.Files)) return known.Chain;
+        var chain = BuildChain(font);
+        chainsByFont[font] = (font.Files.ToArray(), chain);
+        return chain;
+    }
+
+    private static bool SameFiles(IReadOnlyList<string> now, string[] then)
+    {
+        if (now.Count != then.Length) return false;
+        for (int i = 0; i < then.Length; i++)
+            if (!string.Equals(now[i], then[i], StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    private FontFace[] BuildChain(FontAsset font)
+    {
         var files = new List<string>(font.Files.Count + 2);
         foreach (var f in font.Files)
             files.Add(Path.IsPathRooted(f) ? f : Path.Combine(ContentRoot, f));

@@ -20,9 +20,9 @@ public sealed class FrameTimesTests
     public void Frames_beyond_the_capacity_are_not_counted_and_the_line_reads_plainly()
     {
         var times = new FrameTimes(2);
-        times.Add(10);
-        times.Add(20);
-        times.Add(1000);
-        Assert.Equal("Frame times over 2 frames: mean 15.00 ms, 95th percentile 20.00 ms, max 20.00 ms", times.Line());
+        times.Add(10, 100);
+        times.Add(20, 300);
+        times.Add(1000, 5000);
+        Assert.Equal("Frame times over 2 frames: mean 15.00 ms, 95th percentile 20.00 ms, max 20.00 ms; median frame allocated 300 bytes", times.Line());
     }
 }

@@ -93,12 +93,20 @@ public sealed class DrawList
     internal void BeginOverlay()
     {
         items.Add(overlay);
-        foreach (var (_, contribute) in contributors.ToArray())
+        // A contributor may add or remove contributors while drawing: go through a copy, kept between frames.
+        int n = contributors.Count;
+        if (overlayScratch.Length < n) overlayScratch = new Action<DrawList>[Math.Max(n, 2 * overlayScratch.Length)];
+        for (int i = 0; i < n; i++) overlayScratch[i] = contributors[i].contribute;
+        for (int i = 0; i < n; i++)
         {
+            var contribute = overlayScratch[i];
+            overlayScratch[i] = null!;
             try { contribute(this); }
             catch (Exception e) { Log.Error($"Overlay drawing failed: {e}"); }
         }
     }
+
+    static Action<DrawList>[] overlayScratch = new Action<DrawList>[8];
 
     sealed class Pool<T> where T : DrawItem, new()
     {
