@@ -31,6 +31,8 @@ public class LevelPlayBenchmarks
         GameplayScene.Register();
         new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         PreferenceStore.SetString(StoredKeys.LevelName, Level);
+        // A returning player: the first level's tutorial would sit over the board and take the press.
+        PreferenceStore.SetInt(StoredKeys.TutorialShown, 1);
     }
 
     [IterationSetup(Target = nameof(ChooseLevelToFirstFrame))]
