@@ -98,13 +98,15 @@ public sealed class DownloadRequest : IYieldInstruction
     public string? Text => Bytes is { } b ? text ??= TextAsset.Decode(b) : null;
 
     /// <summary>The content decoded as a picture; null (logged) when it is none.</summary>
-    public Texture? GetTexture()
+    /// <summary>The downloaded picture (decoded once); with <paramref name="maxSide"/> scaled down to at most
+    /// that on its longer side as it is decoded (see <see cref="Texture.DecodeImage"/>).</summary>
+    public Texture? GetTexture(int maxSide = 0)
     {
         if (textureTried) return texture;
         byte[]? b = Bytes;
         if (b == null) return null;
         textureTried = true;
-        texture = Texture.DecodeImage(b, NameFromUrl());
+        texture = Texture.DecodeImage(b, NameFromUrl(), maxSide);
         return texture;
     }
 

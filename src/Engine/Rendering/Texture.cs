@@ -146,15 +146,28 @@ public sealed class Texture
     }
 
     /// <summary>Samples at normalised coordinates ((0, 0) the bottom-left corner) between the four nearest pixels.</summary>
-    public Color GetPixelBilinear(float u, float v)
+    public Color GetPixelBilinear(float u, float v) => SampleBilinear(Px, Width, Height, Wrap, false, u, v);
+
+    /// <summary>
+    /// <see cref="GetPixelBilinear"/> on any block of pixels: rows bottom first, or with
+    /// <paramref name="topRowFirst"/> top first as files and decoders keep them.
+    /// </summary>
+    static Color SampleBilinear(ReadOnlySpan<Color32> px, int width, int height, TextureWrap wrap, bool topRowFirst, float u, float v)
     {
         if (!float.IsFinite(u)) u = 0;
         if (!float.IsFinite(v)) v = 0;
-        float fx = u * Width - 0.5f, fy = v * Height - 0.5f;
+        float fx = u * width - 0.5f, fy = v * height - 0.5f;
         int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
         float tx = fx - x0, ty = fy - y0;
-        int xa = WrapX(x0), xb = WrapX(x0 + 1), ya = WrapY(y0) * Width, yb = WrapY(y0 + 1) * Width;
-        var px = Px;
+        bool repeat = wrap == TextureWrap.Repeat;
+        int xa = Wrapped(x0, width, repeat), xb = Wrapped(x0 + 1, width, repeat);
+        int ra = Wrapped(y0, height, repeat), rb = Wrapped(y0 + 1, height, repeat);
+        if (topRowFirst)
+        {
+            ra = height - 1 - ra;
+            rb = height - 1 - rb;
+        }
+        int ya = ra * width, yb = rb * width;
         var c00 = px[xa + ya]; var c10 = px[xb + ya];
         var c01 = px[xa + yb]; var c11 = px[xb + yb];
         float w00 = (1 - tx) * (1 - ty), w10 = tx * (1 - ty), w01 = (1 - tx) * ty, w11 = tx * ty;
@@ -164,6 +177,33 @@ public sealed class Texture
             (c00.G * w00 + c10.G * w10 + c01.G * w01 + c11.G * w11) * k,
             (c00.B * w00 + c10.B * w10 + c01.B * w01 + c11.B * w11) * k,
             (c00.A * w00 + c10.A * w10 + c01.A * w01 + c11.A * w11) * k);
+    }
+
+    static int Wrapped(int i, int n, bool repeat) => repeat ? Mod(i, n) : Math.Clamp(i, 0, n - 1);
+
+    /// <summary>
+    /// A new texture of the given size sampled from this one with <see cref="GetPixelBilinear"/> at the
+    /// lower-left edge of each target cell (nothing averaged); the rows are spread over the cores.
+    /// </summary>
+    public Texture ResampledTo(int width, int height) => Resample(Px, Width, Height, Wrap, false, width, height);
+
+    // From compact pixels (bottom row first) or straight from a decoder's bytes (top row first).
+    static Texture Resample(object from, int fromWidth, int fromHeight, TextureWrap wrap, bool topRowFirst, int width, int height)
+    {
+        var result = new Texture(width, height);
+        var to = result.Px;
+        Parallel.For(0, height, i =>
+        {
+            ReadOnlySpan<Color32> source = from is Color32[] px ? px : MemoryMarshal.Cast<byte, Color32>((byte[])from);
+            float v = Math.Clamp(i / (float)height, 0f, 1f);
+            int row = i * width;
+            for (int j = 0; j < width; j++)
+            {
+                float u = Math.Clamp(j / (float)width, 0f, 1f);
+                to[row + j] = SampleBilinear(source, fromWidth, fromHeight, wrap, topRowFirst, u, v);
+            }
+        });
+        return result;
     }
 
     /// <summary>Compact pixels to floats, one for one (the shorter length counts).</summary>
@@ -208,8 +248,8 @@ public sealed class Texture
         Released?.Invoke(this);
     }
 
-    int WrapX(int x) => Wrap == TextureWrap.Repeat ? Mod(x, Width) : Math.Clamp(x, 0, Width - 1);
-    int WrapY(int y) => Wrap == TextureWrap.Repeat ? Mod(y, Height) : Math.Clamp(y, 0, Height - 1);
+    int WrapX(int x) => Wrapped(x, Width, Wrap == TextureWrap.Repeat);
+    int WrapY(int y) => Wrapped(y, Height, Wrap == TextureWrap.Repeat);
     static int Mod(int a, int n) { int m = a % n; return m < 0 ? m + n : m; }
 
     bool BlockInside(int x, int y, int w, int h, string op)
@@ -271,8 +311,13 @@ public sealed class Texture
         }
     }
 
-    /// <summary>A PNG or JPEG file as a texture; null (and a logged error) when it is not a usable image.</summary>
-    public static Texture? DecodeImage(byte[] data, string name)
+    /// <summary>
+    /// A PNG or JPEG file as a texture; null (and a logged error) when it is not a usable image. With
+    /// <paramref name="maxSide"/> a picture longer than that on its longer side comes scaled down to it (as
+    /// <see cref="ResampledTo"/> would scale it), sampled straight from the decoder's pixels so the full-size
+    /// picture never exists twice.
+    /// </summary>
+    public static Texture? DecodeImage(byte[] data, string name, int maxSide = 0)
     {
         if (data == null || data.Length == 0)
         {
@@ -311,6 +356,16 @@ public sealed class Texture
             {
                 Log.Error($"Image '{name}': could not be decoded");
                 return null;
+            }
+            int longer = Math.Max(img.Width, img.Height);
+            if (maxSide > 0 && longer > maxSide)
+            {
+                float k = maxSide / (float)longer;
+                var fitted = Resample(img.Data, img.Width, img.Height, TextureWrap.Clamp, true,
+                    Math.Max(1, (int)(img.Width * k)), Math.Max(1, (int)(img.Height * k)));
+                fitted.Name = name;
+                fitted.Apply();
+                return fitted;
             }
             var tex = new Texture(img.Width, img.Height) { Name = name };
             var rows = MemoryMarshal.Cast<byte, Color32>(img.Data.AsSpan(0, img.Width * img.Height * 4));

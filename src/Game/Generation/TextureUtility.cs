@@ -36,18 +36,7 @@ public static partial class TextureUtility
             return null;
         }
 
-        var result = new Texture(_targetWidth, _targetHeight);
-        var pixels = result.Pixels;
-        Parallel.For(0, _targetHeight, i =>
-        {
-            float v = Math.Clamp(i / (float)_targetHeight, 0f, 1f);
-            int row = i * _targetWidth;
-            for (int j = 0; j < _targetWidth; j++)
-            {
-                float u = Math.Clamp(j / (float)_targetWidth, 0f, 1f);
-                pixels[row + j] = _source.GetPixelBilinear(u, v);
-            }
-        });
+        var result = _source.ResampledTo(_targetWidth, _targetHeight);
         result.Apply();
         return result;
     }

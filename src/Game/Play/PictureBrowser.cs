@@ -383,7 +383,8 @@ public sealed class PictureBrowser : Component
         int side = maxCutSide;
         var prepared = Task.Run(() =>
         {
-            Texture? decoded = Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path));
+            // Scaled as it is decoded: a huge photo never lies in memory at full size beside its scaled copy.
+            Texture? decoded = Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path), side);
             bool readable = decoded != null && decoded.Width >= 1 && decoded.Height >= 1;
             return (Readable: readable, Picture: readable ? Fit(decoded!, side) : null);
         });

@@ -213,4 +213,32 @@ public class TextureTests
             Log.EchoToConsole = true;
         }
     }
+
+    [Theory]
+    // width, height, longest side asked for
+    [InlineData(37, 23, 16)]
+    [InlineData(23, 37, 10)]
+    [InlineData(40, 30, 40)]   // fits already: decoded as it is
+    [InlineData(9, 7, 0)]      // no limit
+    public void A_picture_decoded_to_a_longest_side_is_the_full_picture_scaled_down(int width, int height, int maxSide)
+    {
+        using var host = new TestHost();
+        var source = Gradient(width, height);
+        byte[] png = source.EncodeToPng();
+        var full = Texture.DecodeImage(png, "full")!;
+        var fitted = Texture.DecodeImage(png, "fitted", maxSide)!;
+        int longer = Math.Max(width, height);
+        if (maxSide <= 0 || longer <= maxSide)
+        {
+            Assert.Equal(full.Pixels, fitted.Pixels);
+            return;
+        }
+        float k = maxSide / (float)longer;
+        var scaled = full.ResampledTo(Math.Max(1, (int)(width * k)), Math.Max(1, (int)(height * k)));
+        Assert.Equal(maxSide, Math.Max(fitted.Width, fitted.Height));
+        Assert.Equal((scaled.Width, scaled.Height), (fitted.Width, fitted.Height));
+        Assert.Equal(scaled.Pixels, fitted.Pixels);
+        Assert.Equal("fitted", fitted.Name);
+        Assert.True(fitted.Version > 0);
+    }
 }
