@@ -22,7 +22,7 @@ public class LevelPlayBenchmarks
 
     static readonly string Level = Common.LevelNames[0];
 
-    void NewHost()
+    internal void NewHost()
     {
         host?.Dispose();
         host = new TestHost();
@@ -38,10 +38,13 @@ public class LevelPlayBenchmarks
     [IterationSetup(Target = nameof(ChooseLevelToFirstFrame))]
     public void SetupOpen() => NewHost();
 
+    // Warm: enough opens first that the JIT is done; the cold open is LevelOpenColdBenchmark's.
     [Benchmark]
-    [WarmupCount(1)]
-    [IterationCount(5)]
-    public int ChooseLevelToFirstFrame()
+    [WarmupCount(5)]
+    [IterationCount(20)]
+    public int ChooseLevelToFirstFrame() => OpenLevel();
+
+    internal int OpenLevel()
     {
         Scenes.Load(SceneNames.Gameplay);
         host!.Step();
