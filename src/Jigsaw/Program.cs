@@ -38,6 +38,8 @@ public static class Program
         Log.FileEnabled = true;
         if (options.BenchSprites != null) return SpriteBenchmark.Run(options.BenchSprites, options);
 
+        // The interface's pictures decode on worker threads while the window opens and the first scene is built.
+        Resources.PreloadPictures("UI");
         Game.GameScenes.RegisterAll();
         DrawTestScene.Register();
         WidgetGallery.Register();

@@ -26,6 +26,8 @@ public static class Resources
     static readonly Dictionary<(Type, string), object> cache = new();
     static readonly HashSet<(Type, string)> reportedMissing = new();
     static string? contentRoot;
+    // Pictures being decoded on worker threads ahead of their first load, by key.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Texture?>> decoding = new(StringComparer.Ordinal);
 
     /// <summary>The content folder: by default the "content" folder next to the executable, or the first one
     /// found walking up from it (a build inside the source tree).</summary>
@@ -133,12 +135,45 @@ public static class Resources
     static Sprite WholeSprite(Texture t) =>
         Sprite.Create(t, new RectF(0, 0, t.Width, t.Height), new Vector2(0.5f, 0.5f), DefaultPixelsPerUnit);
 
+    /// <summary>
+    /// Starts decoding every PNG picture of a content folder (and its subfolders) on worker threads, so the
+    /// first screen's many pictures are decoded side by side while the window opens; a later load of one
+    /// takes the result, waiting for it if need be.
+    /// </summary>
+    public static void PreloadPictures(string folder)
+    {
+        string? relative = Normalize(folder);
+        if (relative == null) return;
+        string dir = System.IO.Path.Combine(ContentRoot, relative);
+        if (!Directory.Exists(dir)) return;
+        foreach (string file in Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories))
+        {
+            string key = System.IO.Path.GetRelativePath(ContentRoot, file).Replace('\\', '/');
+            key = key[..^".png".Length];
+            if (cache.ContainsKey((typeof(Texture), key))) continue;
+            string path = file, name = LastSegment(key);
+            decoding.TryAdd(key, Task.Run(() => ReadFile(path) is { } bytes ? Texture.DecodeImage(bytes, name) : null));
+        }
+    }
+
+    // A key that names its file's extension finds the picture decoded ahead under the bare name.
+    static string BareName(string key) =>
+        key.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? key[..^".png".Length] : key;
+
     static Texture? LoadTexture(string key)
     {
-        string? file = FindFile(key, PictureExtensions);
-        byte[]? bytes = file == null ? null : ReadFile(file);
-        if (bytes == null) return null;
-        Texture? texture = Texture.DecodeImage(bytes, LastSegment(key));
+        Texture? texture;
+        if (decoding.TryRemove(key, out var early) || decoding.TryRemove(BareName(key), out early))
+        {
+            texture = early.GetAwaiter().GetResult();
+        }
+        else
+        {
+            string? file = FindFile(key, PictureExtensions);
+            byte[]? bytes = file == null ? null : ReadFile(file);
+            if (bytes == null) return null;
+            texture = Texture.DecodeImage(bytes, LastSegment(key));
+        }
         if (texture == null) return null;
         texture.Name = LastSegment(key);
         // Content pictures are drawn, not read: once on the GPU their CPU copy goes (a read fetches it back,
@@ -282,6 +317,7 @@ public static class Resources
         factories.Clear();
         cache.Clear();
         reportedMissing.Clear();
+        decoding.Clear();
         contentRoot = null;
     }
 }

@@ -44,6 +44,20 @@ public sealed class ResourcesTests : IDisposable
         Assert.Same(s, Resources.Load<Sprite>("Sources/Fox_bg"));
     }
 
+    [Fact]
+    public void Pictures_decoded_ahead_are_what_a_load_gives_by_either_name()
+    {
+        Put("UI/a.png", Png(6, 4));
+        Put("UI/Deep/b.png", Png(3, 5));
+        Resources.PreloadPictures("UI");
+
+        Texture a = Resources.Load<Texture>("UI/a")!;
+        Assert.Equal(("a", 6, 4, false), (a.Name, a.Width, a.Height, a.KeepPixels));
+        Assert.Same(a, Resources.Load<Texture>("UI/a"));
+        Assert.Equal((3, 5), (Resources.Load<Sprite>("UI/Deep/b.png")!.Texture.Width, Resources.Load<Texture>("UI/Deep/b")!.Height));
+        Resources.PreloadPictures("No such folder");
+    }
+
     [Theory]
     [InlineData("Texts/table.txt", "Texts/table")]
     [InlineData("Texts/list.json", "Texts/list")]
