@@ -181,7 +181,7 @@ public sealed class PictureBrowser : Component
         var work = Task.Run(() =>
         {
             byte[]? bytes = SafeFile.ReadRegular(path, max, out _);
-            Texture? decoded = bytes == null ? null : Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path));
+            Texture? decoded = bytes == null ? null : Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path), longest);
             return decoded == null || decoded.Width < 1 || decoded.Height < 1 ? null : Fit(decoded, longest);
         });
         while (!work.IsCompleted) yield return null;
