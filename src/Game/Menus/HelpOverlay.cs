@@ -4,8 +4,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// F1's list of every key and mouse action, over whatever scene is up. Play stands still while it shows;
-/// F1, Escape, Enter or its close button take it away.
+/// F1's list of every key and mouse action, over whatever scene is up (the interface root hears F1). Play
+/// stands still while it shows; F1 again, Escape, Enter or its close button take it away.
 /// </summary>
 public sealed class HelpOverlay : Component
 {
@@ -58,11 +58,6 @@ public sealed class HelpOverlay : Component
         GameTime.TimeScale = 0;
     }
 
-    protected override void OnUpdate()
-    {
-        if (!closing && KeyboardFocus.Top == GetComponent<FocusScope>() && KeyboardFocus.TakeKeyDown(Key.F1)) Close();
-    }
-
     public void Close()
     {
         if (closing) return;
@@ -73,7 +68,7 @@ public sealed class HelpOverlay : Component
     }
 
     // Layout, canvas units: fits a 720 × 720 canvas.
-    static readonly Vector2 PanelSize = new(700, 650);
+    static readonly Vector2 PanelSize = new(680, 650);
     const float RowHeight = 30, KeysWidth = 210, FirstRow = -96;
     static readonly Color Ink = new(0.25f, 0.17f, 0.1f, 1);
 

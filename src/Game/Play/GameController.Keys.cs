@@ -40,7 +40,6 @@ public sealed partial class GameController
         if (!playing) return;
         if (Input.GetKeyDown(Key.H)) ShowHint();
         if (Input.GetKeyDown(Key.G)) GatherPieces();
-        if (Input.GetKeyDown(Key.F1)) HelpOverlay.Show();
         if (cameraScript.Exists())
         {
             if (Input.GetKeyDown(Key.Equals) || Input.GetKeyDown(Key.KeypadPlus)) cameraScript.ZoomBy(keyZoomNotches);

@@ -35,6 +35,12 @@ public sealed class UIControl : Component
         Scenes.Load(SceneNames.MainMenu);
     }
 
+    // F1 lists the keys in every scene, over whatever is up.
+    protected override void OnUpdate()
+    {
+        if (instane == this && KeyboardFocus.TakeKeyDown(Key.F1)) HelpOverlay.Show();
+    }
+
     /// <summary>Opens the pause dialog under this root (for a scene's pause control).</summary>
     public void showDialogPause() => DialogPause.Show();
 
