@@ -242,13 +242,16 @@ public sealed partial class GameController
         }
     }
 
+    // The carried piece stays whole in the window: its centre keeps half a piece and more from the edges.
     Vector3 KeepInView(Vector3 p)
     {
         if (gameCamera == null) return p;
         Vector3 lo = gameCamera.ScreenToWorldPoint(Vector3.Zero);
         Vector3 hi = gameCamera.ScreenToWorldPoint(new Vector3(Screen.Width, Screen.Height, 0));
-        return new Vector3(Math.Clamp(p.X, MathF.Min(lo.X, hi.X), MathF.Max(lo.X, hi.X)),
-            Math.Clamp(p.Y, MathF.Min(lo.Y, hi.Y), MathF.Max(lo.Y, hi.Y)), p.Z);
+        Vector2 inset = puzzle.Exists() ? puzzle.maxPieceSize * 0.6f : Vector2.Zero;
+        float x0 = MathF.Min(lo.X, hi.X) + inset.X, x1 = MathF.Max(lo.X, hi.X) - inset.X;
+        float y0 = MathF.Min(lo.Y, hi.Y) + inset.Y, y1 = MathF.Max(lo.Y, hi.Y) - inset.Y;
+        return new Vector3(x0 < x1 ? Math.Clamp(p.X, x0, x1) : (x0 + x1) / 2, y0 < y1 ? Math.Clamp(p.Y, y0, y1) : (y0 + y1) / 2, p.Z);
     }
 
     /// <summary>Volumes and the faint picture follow the settings as soon as they change.</summary>
