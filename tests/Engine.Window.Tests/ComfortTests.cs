@@ -15,15 +15,6 @@ public sealed class ComfortTests
         File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
     }
 
-    private static void Hold(string window, string key, int ms)
-    {
-        Xdo.Run("windowfocus", "--sync", window);
-        Xdo.Run("keydown", key);
-        Thread.Sleep(ms);
-        Xdo.Run("keyup", key);
-        Thread.Sleep(100);
-    }
-
     [Fact]
     public void A_level_chosen_at_300_turned_pieces_is_played_by_keyboard_with_the_help_and_the_settings()
     {
@@ -33,15 +24,15 @@ public sealed class ComfortTests
         string win = Xdo.FindWindow(run);
         run.RectOf("ButtonPlay");
         run.WaitForIdle(run.WaitForScene("MainMenu"));
+        int mark = run.Mark;
         Xdo.Key(win, "Tab");
-        Thread.Sleep(300);
+        run.WaitForIdle(mark);
         Shot(Path.Combine(run.DataDir, "comfort-menu-focus.png"));
 
         Xdo.ClickCentre(win, run.RectOf("ButtonSettings"));
         run.RectOf("SettingsDialog");
-        Thread.Sleep(400);
         Shot(Path.Combine(run.DataDir, "comfort-settings.png"));
-        int mark = run.Mark;
+        mark = run.Mark;
         Xdo.Key(win, "Escape");
         run.WaitForLine("rect SettingsDialog gone", mark, 10);
 
@@ -54,8 +45,9 @@ public sealed class ComfortTests
         Xdo.Key(win, "Tab");
         for (int i = 0; i < 9; i++) Xdo.Key(win, "Right");
         Xdo.Key(win, "Tab");
+        mark = run.Mark;
         Xdo.Key(win, "space");
-        Thread.Sleep(300);
+        run.WaitForIdle(mark);
         Shot(Path.Combine(run.DataDir, "comfort-chooser.png"));
         mark = run.Mark;
         Xdo.ClickCentre(win, run.RectOf("ChooserPlay"));
@@ -66,19 +58,19 @@ public sealed class ComfortTests
         // Carried by the keyboard: Tab takes up a piece, the arrows move it, Enter puts it down.
         mark = run.Mark;
         Xdo.Key(win, "Tab");
-        Hold(win, "Right", 700);
-        Hold(win, "Up", 400);
+        Xdo.Hold(win, "Right", 700);
+        Xdo.Hold(win, "Up", 400);
         Shot(Path.Combine(run.DataDir, "comfort-keyboard-carry.png"));
         Xdo.Key(win, "Return");
         run.WaitForIdle(run.WaitForLine("piece ", mark, 10));
 
+        mark = run.Mark;
         Xdo.Key(win, "g");
-        Thread.Sleep(1200);
+        run.WaitForIdle(mark);
         Shot(Path.Combine(run.DataDir, "comfort-edges-gathered.png"));
 
         Xdo.Key(win, "F1");
         run.RectOf("HelpOverlay");
-        Thread.Sleep(300);
         Shot(Path.Combine(run.DataDir, "comfort-help.png"));
         mark = run.Mark;
         Xdo.Key(win, "F1");
@@ -108,9 +100,9 @@ public sealed class ComfortTests
             run.WaitForIdle(run.WaitForLine("piece 47 at", seconds: 60));
             // The last piece by keyboard: carried to its place and put down there would take aiming; a hint is one key.
             Xdo.Key(win, "h");
+            int finished = run.WaitForLine("Finished " + FirstLevel + " in 2:", seconds: 10);
             run.RectOf("WinPanel");
-            Assert.True(run.WaitForOutput("Finished " + FirstLevel + " in 2:", 10), run.Describe());
-            Thread.Sleep(1500);
+            run.WaitForIdle(finished);
             Shot(Path.Combine(run.DataDir, "comfort-win-record.png"));
             int mark = run.Mark;
             Xdo.Key(win, "Escape");

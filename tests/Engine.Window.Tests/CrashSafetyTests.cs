@@ -41,8 +41,7 @@ public sealed class CrashSafetyTests
                 {
                     // While the game starts and the level opens: nothing new is saved, nothing may be lost.
                     double early = 0.3 + rng.NextDouble() * 2.2;
-                    Thread.Sleep((int)(early * 1000));
-                    run.KillHard();
+                    run.KillHardAfter(early);
                     if (LastPlaced(run.Output) is int seen && seen >= 0)
                         Assert.True(seen >= lowest && seen <= highest, $"kill {kill}: the board came back with {seen} placed, expected {lowest}..{highest}\n{run.Describe()}");
                     Console.WriteLine($"kill {kill}: {early:0.000} s after the window appeared, next start must show {lowest}..{highest}");
@@ -55,13 +54,13 @@ public sealed class CrashSafetyTests
                     $"kill {kill}: the board came back with {atStart} placed, expected {lowest}..{highest}\n{run.Describe()}");
 
                 var placements = new List<Placement> { new(double.NegativeInfinity, atStart) };
-                double killAt;
+                double killAt = 0;
+                void NoteKill() => killAt = Clock.Elapsed.TotalSeconds;
                 if (kill == 0)
                 {
                     // The autosave seen working: one piece home, the game killed two seconds later.
                     Place(run, win, placements, rng, thenReport: false);
-                    Thread.Sleep(2000);
-                    killAt = Clock.Elapsed.TotalSeconds;
+                    run.KillHardAfter(2, NoteKill);
                     how = "2.0 s after a drop";
                 }
                 else
@@ -70,11 +69,9 @@ public sealed class CrashSafetyTests
                     for (int d = 0; d < drops; d++) Place(run, win, placements, rng, thenReport: d < drops - 1);
                     // Often within the moment the save is written, else anywhere up to past the next autosave.
                     double wait = rng.NextDouble() < 0.4 ? rng.NextDouble() * 0.12 : rng.NextDouble() * 2.8;
-                    Thread.Sleep((int)(wait * 1000));
-                    killAt = Clock.Elapsed.TotalSeconds;
+                    run.KillHardAfter(wait, NoteKill);
                     how = $"{wait:0.000} s after {drops} drop(s)";
                 }
-                run.KillHard();
                 int placedNow = Math.Max(placements[^1].Count, LastPlaced(run.Output));
                 highest = placedNow;
                 lowest = kill == 0 ? placedNow : placements.Where(p => p.At <= killAt - SavedWithin).Max(p => p.Count);

@@ -51,6 +51,15 @@ public sealed class GameRun : IDisposable
     public string Output => Stdout + Stderr;
     public int Pid => process.Id;
 
+    /// <summary>Ends the game with SIGKILL <paramref name="seconds"/> from now: the moment itself is what a
+    /// crash test chooses, not a wait for the game. <paramref name="killing"/> runs just before the kill.</summary>
+    public void KillHardAfter(double seconds, Action? killing = null)
+    {
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        killing?.Invoke();
+        KillHard();
+    }
+
     /// <summary>Ends the game at once with SIGKILL, as a crash or a power cut would, and waits until it is gone.</summary>
     public void KillHard()
     {

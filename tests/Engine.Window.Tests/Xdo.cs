@@ -58,6 +58,17 @@ public static class Xdo
         Thread.Sleep(Pause);
     }
 
+    /// <summary>Holds a key down for <paramref name="ms"/> milliseconds: how long it is held is the input
+    /// itself (a carried piece moves while an arrow is held).</summary>
+    public static void Hold(string window, string key, int ms)
+    {
+        Run("windowfocus", "--sync", window);
+        Run("keydown", key);
+        Thread.Sleep(ms);
+        Run("keyup", key);
+        Thread.Sleep(Pause);
+    }
+
     /// <summary>Presses at one point, moves in steps to another and lets go there.</summary>
     public static void Drag(string window, int x0, int y0, int x1, int y1, int steps = 8)
     {

@@ -37,6 +37,7 @@ public static class KeyboardFocus
     {
         if (!Input.GetKeyDown(key) || Taken(key)) return false;
         Take(key);
+        Animations.MarkMoving();
         return true;
     }
 
@@ -72,6 +73,9 @@ public static class KeyboardFocus
         {
             Take(Key.Tab);
             top.Move(shift ? -1 : 1);
+            // The ring jumps rather than glides; the jump still counts as motion, so the screen's next rest
+            // comes after it.
+            Animations.MarkMoving();
             return;
         }
         if (Arrow(top, Key.Left, -1) || Arrow(top, Key.Right, 1) || Arrow(top, Key.Up, -1) || Arrow(top, Key.Down, 1)) return;
@@ -83,6 +87,7 @@ public static class KeyboardFocus
             if (top.Focused == null && !top.DefaultControl.Exists()) continue;
             Take(press);
             top.PressFocused();
+            Animations.MarkMoving();
             return;
         }
     }
