@@ -21,16 +21,15 @@ public static class Xdo
     /// <summary>The window of one game run (by its process), waiting for it to appear.</summary>
     public static string FindWindow(GameRun run, string title = "Dino Jigsaw", int seconds = 30)
     {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
+        string? found = null;
+        GameRun.Eventually(() =>
         {
             if (run.HasExited) throw new InvalidOperationException("the game ended before its window appeared\n" + run.Describe());
             string ids = Run("search", "--all", "--onlyvisible", "--pid", run.Pid.ToString(), "--name", title);
-            string? first = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-            if (first != null) return first;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"no window named \"{title}\" appeared");
+            found = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            return found != null;
+        }, seconds);
+        return found ?? throw new TimeoutException($"no window named \"{title}\" appeared");
     }
 
     /// <summary>Window-relative pixels, y down, as the window system counts them.</summary>
