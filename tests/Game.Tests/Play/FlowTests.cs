@@ -6,38 +6,10 @@ using Game.Tests.Generation;
 namespace Game.Tests.Play;
 
 /// <summary>The ways between boards: an own puzzle made over a level, kept and continued, restarted where it
-/// is; a held piece saved; each board's own view; the pause asked for again while its dialog fades.</summary>
-public sealed class FlowTests : IDisposable
+/// is; a held piece saved; restarting asked first; each board's own view, kept to the table; a press that
+/// follows a pan at once.</summary>
+public sealed class FlowTests : PictureFolderFixture
 {
-    readonly PlayScene scene = new();
-    readonly string folder = Path.Combine(Path.GetTempPath(), "flow-" + Guid.NewGuid().ToString("N")[..8]);
-
-    public FlowTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        scene.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
-
-    void StepUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            scene.Host.Step();
-            Thread.Sleep(5);
-        }
-        scene.Host.Step();
-    }
-
-    string Picture(string name, int w, int h)
-    {
-        string path = Path.Combine(folder, name);
-        File.WriteAllBytes(path, Pictures.Noise(w, h, name).EncodeToPng());
-        return path;
-    }
-
     PictureBrowser Browser => scene.Controller.pictureBrowser!;
 
     /// <summary>Plays a picture file through the own-picture screen, cut into rows × cols.</summary>

@@ -5,38 +5,8 @@ using Game.Tests.Generation;
 
 namespace Game.Tests.Play;
 
-public sealed class OwnPuzzleTests : IDisposable
+public sealed class OwnPuzzleTests : PictureFolderFixture
 {
-    readonly PlayScene scene = new();
-    readonly string folder = Path.Combine(Path.GetTempPath(), "own-puzzle-" + Guid.NewGuid().ToString("N")[..8]);
-
-    public OwnPuzzleTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        scene.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
-
-    /// <summary>Steps frames until the file read (off the main thread) has come back and been answered.</summary>
-    void StepUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            scene.Host.Step();
-            Thread.Sleep(5);
-        }
-        scene.Host.Step();
-    }
-
-    string Picture(string name, int w, int h)
-    {
-        string path = Path.Combine(folder, name);
-        File.WriteAllBytes(path, Pictures.Noise(w, h, name).EncodeToPng());
-        return path;
-    }
-
     [Fact]
     public void RowAndColumnControlsTruncateAndShowTheirCount()
     {
