@@ -11,7 +11,6 @@ namespace Game;
 /// </summary>
 public static class LevelSizes
 {
-    public const char Separator = '@';
     public const int MinSide = 2, MaxSide = 35, FewestPieces = 12;
     public static readonly BoardSize Default = new(LevelTemplates.Columns, LevelTemplates.Rows);
 
@@ -50,14 +49,14 @@ public static class LevelSizes
 
     /// <summary>The key a level's play at this size is saved under.</summary>
     public static string Key(string level, BoardSize grid) =>
-        grid == Default ? level : level + Separator + grid.Rows.ToString(CultureInfo.InvariantCulture) + "x" + grid.Columns.ToString(CultureInfo.InvariantCulture);
+        grid == Default ? level : StoredKeys.Sized(level, grid.Rows, grid.Columns);
 
     /// <summary>Splits a key into its level and grid; a bare level name is the level at its own size.</summary>
     public static bool TryParse(string key, out string level, out BoardSize grid)
     {
         level = key;
         grid = Default;
-        int at = key.LastIndexOf(Separator);
+        int at = key.LastIndexOf(StoredKeys.SizeSeparator, StringComparison.Ordinal);
         if (at < 0) return true;
         level = key[..at];
         string[] parts = key[(at + 1)..].Split('x');

@@ -12,13 +12,12 @@ namespace Game;
 /// </summary>
 public static class OwnPuzzles
 {
-    public const string KeyPrefix = "Own_";
     /// <summary>How many own puzzles the picture screen offers to continue.</summary>
     public const int RecentCount = 4;
 
     public readonly record struct Entry(string Path, int Rows, int Cols);
 
-    /// <summary>The key of a picture file cut into this grid, "Own_" + a short hash of the file + "@RxC";
+    /// <summary>The key of a picture file cut into this grid: <see cref="StoredKeys.OwnPuzzlePrefix"/>, a short hash of the file, then the grid (<see cref="StoredKeys.Sized"/>);
     /// null when the file cannot be looked at.</summary>
     public static string? Key(string path, int rows, int cols)
     {
@@ -28,7 +27,7 @@ public static class OwnPuzzles
             if (!file.Exists) return null;
             string identity = file.FullName + "|" + file.Length + "|" + file.LastWriteTimeUtc.Ticks;
             byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(identity));
-            return KeyPrefix + Convert.ToHexStringLower(hash, 0, 5) + "@" + rows + "x" + cols;
+            return StoredKeys.Sized(StoredKeys.OwnPuzzlePrefix + Convert.ToHexStringLower(hash, 0, 5), rows, cols);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -68,5 +67,5 @@ public static class OwnPuzzles
         PreferenceStore.SetString(StoredKeys.OwnPuzzleRecent, string.Join('\n', list.Select(e => e.Rows + "\t" + e.Cols + "\t" + e.Path)));
     }
 
-    public static bool IsOwnKey(string name) => name.StartsWith(KeyPrefix, StringComparison.Ordinal);
+    public static bool IsOwnKey(string name) => name.StartsWith(StoredKeys.OwnPuzzlePrefix, StringComparison.Ordinal);
 }

@@ -70,6 +70,16 @@ public static class StoredKeys
     public static string BestTime(string board) => board + BestTimeSuffix;
     public static string Stars(string board) => board + StarsSuffix;
 
+    /// <summary>A board cut to a size of the player's choosing is kept under its level's name (or an own
+    /// picture's key) + this + rows + "x" + columns.</summary>
+    public const string SizeSeparator = "@";
+    /// <summary>An own picture's board key starts with this.</summary>
+    public const string OwnPuzzlePrefix = "Own_";
+
+    public static string Sized(string name, int rows, int columns) =>
+        name + SizeSeparator + rows.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" +
+        columns.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string Positions(string level) => level + PositionsSuffix;
     public static string Hints(string level) => level + HintsSuffix;
     public static string Timer(string level) => level + TimerSuffix;

@@ -23,6 +23,8 @@ public sealed class StoredKeysTests
         [nameof(StoredKeys.Rated)] = "Rated",
         [nameof(StoredKeys.RatedStars)] = "RatedStars",
         [nameof(StoredKeys.TutorialShown)] = "TutorialShown",
+        [nameof(StoredKeys.SizeSeparator)] = "@",
+        [nameof(StoredKeys.OwnPuzzlePrefix)] = "Own_",
         [nameof(StoredKeys.Language)] = "LanguageSaveFile",
         [nameof(StoredKeys.FirstStartAds)] = "friststartads",
         [nameof(StoredKeys.WindowWidth)] = "WindowWidth",
