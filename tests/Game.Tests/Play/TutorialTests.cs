@@ -169,8 +169,15 @@ public sealed class TutorialTests : IDisposable
         scene.Host.Step(3);
         Assert.Null(Running());
 
-        // The game closed and started again: the flag was written to the store's file.
-        Assert.Contains("\"TutorialShown\": 1", File.ReadAllText(Path.Combine(scene.Host.DataPath, "prefs.json")));
+        // The game ends without a word (nothing more flushed) and starts again: the store is read back from
+        // its file, where the flag went the moment the tutorial was shown.
+        string here = scene.Host.DataPath;
+        DataFolder.Override(Path.Combine(here, "elsewhere"));
+        DataFolder.Override(here);
+        Assert.Equal(1, PreferenceStore.GetInt(StoredKeys.TutorialShown));
+        Open(PlayScene.FirstLevel);
+        Assert.Null(Running());
+        Assert.Equal(1, GameTime.TimeScale);
     }
 
     [Theory]
