@@ -622,6 +622,7 @@ write("snowflake", 48, 48, '<g stroke="#ffffff" stroke-width="4" stroke-linecap=
 write("raindrop", 16, 48, '<path d="M8 2 C12 20 14 30 14 38 A6 6 0 0 1 2 38 C2 30 4 20 8 2 Z" fill="#8fd6f7" stroke="#2a80c0" stroke-width="1.5" opacity="0.9"/>')
 write("wind_streak", 256, 48, '<path d="M8 30 H170 Q200 30 200 14 Q200 4 188 4 Q178 4 178 14" fill="none" stroke="#ffffff" stroke-width="6" stroke-linecap="round" opacity="0.85"/>'
       '<path d="M40 42 H236" fill="none" stroke="#ffffff" stroke-width="4" stroke-linecap="round" opacity="0.55"/>')
+write("deco_leaf", 48, 80, leaf(24, 72, 0, 1.0, "#6cbf3a"))
 
 
 # ---------------------------------------------------------------- tutorial characters

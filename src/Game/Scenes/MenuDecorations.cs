@@ -13,7 +13,7 @@ namespace Game;
 public static class MenuDecorations
 {
     // Sorting orders of the world behind the interface, back to front.
-    const int BackdropOrder = -100, ShadeOrder = -90, CloudOrder = -60, AnimalOrder = -50, WeatherOrder = -40;
+    const int BackdropOrder = -100, ShadeOrder = -90, CloudOrder = -60, LeafOrder = -55, AnimalOrder = -50, WeatherOrder = -40;
 
     const float IntroSeconds = 0.6f;
 
@@ -42,6 +42,7 @@ public static class MenuDecorations
     public static void MainMenu(Transform ui)
     {
         Clouds(new[] { new Vector3(-5.5f, 3.7f, 0), new Vector3(2.8f, 4.2f, 0), new Vector3(6.6f, 2.3f, 0) });
+        Leaves(new[] { new Vector3(-1.5f, 2.6f, 0), new Vector3(2.5f, 0.9f, 0) });
         Animals(flyY: 1.9f, highFlyY: 3.4f, flutter: new Vector3(-3.6f, -1.5f, 0),
             walkers: new[] { new Vector3(4.2f, -0.9f, 0), new Vector3(-3.9f, -0.9f, 0), new Vector3(4.3f, -1.0f, 0) }, walkerScale: 0.7f);
         Weather();
@@ -68,6 +69,7 @@ public static class MenuDecorations
     public static void StageSelect(Transform ui)
     {
         Clouds(new[] { new Vector3(-6.2f, 4.2f, 0), new Vector3(6.4f, 3.6f, 0) });
+        Leaves(new[] { new Vector3(-4, 3.9f, 0), new Vector3(5, 3.3f, 0) });
         Animals(flyY: 4.3f, highFlyY: 4.0f, flutter: new Vector3(-7.9f, -1.8f, 0),
             walkers: new[] { new Vector3(7.9f, -3.7f, 0), new Vector3(-7.9f, -3.7f, 0), new Vector3(7.9f, -3.8f, 0) }, walkerScale: 0.5f);
         Weather();
@@ -95,6 +97,21 @@ public static class MenuDecorations
             sway.posY = true;
             sway.posYampl = 0.08f;
             sway.posYfreq = 0.45f + i * 0.1f;
+        }
+    }
+
+    // Leaves blown slowly across, rocking as they go.
+    static void Leaves(Vector3[] places)
+    {
+        for (int i = 0; i < places.Length; i++)
+        {
+            SpriteRenderer leaf = Sprite("Leaf", null, places[i], UiParts.Art("deco_leaf"), LeafOrder);
+            leaf.Transform.LocalScale = Vector3.One;
+            LinearAnimatior drift = Sway(leaf.Owner, xAmpl: 6 - i, xFreq: 0.07f + i * 0.02f, yAmpl: 0.5f, yFreq: 0.6f + i * 0.15f);
+            drift.rotZ = true;
+            drift.rotZampl = 40;
+            drift.rotZfreq = 0.9f + i * 0.2f;
+            drift.rotZphase = i * 1.7f;
         }
     }
 
