@@ -6,14 +6,7 @@ public sealed class ComfortTests
 {
     private const string FirstLevel = "brachiosaurus 2";
 
-    private static void Shot(string path)
-    {
-        Xdo.ScreenShot(path);
-        if (Environment.GetEnvironmentVariable("JIGSAW_KEEP_SCREENS") != "1") return;
-        string keep = Path.Combine(GameRun.RepoRoot, "docs", "screens");
-        Directory.CreateDirectory(keep);
-        File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
-    }
+    private static void Shot(string path) => PlayTests.Shot(path);
 
     [Fact]
     public void A_level_chosen_at_300_turned_pieces_is_played_by_keyboard_with_the_help_and_the_settings()

@@ -8,7 +8,8 @@ namespace Engine.Window.Tests;
 /// board wins, and closing the window keeps the state of play.</summary>
 public sealed class PlayTests
 {
-    private static void Shot(string path)
+    /// <summary>A screenshot for the run; with JIGSAW_KEEP_SCREENS=1 also kept under docs/screens.</summary>
+    internal static void Shot(string path)
     {
         Xdo.ScreenShot(path);
         // Kept for the documentation only when asked, so test runs leave the tree alone.

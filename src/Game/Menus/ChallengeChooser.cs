@@ -199,9 +199,9 @@ public sealed class ChallengeChooser : Component
         c.noteLabel.Wrap = true;
         c.noteLabel.RectTransform.SizeDelta = new Vector2(Column, 52);
 
-        c.piecesLabel = Line(frame, "PiecesLabel", Left, -262, Wide, 26);
+        c.piecesLabel = Line(frame, "PiecesLabel", Left, -254, Wide, 26);
         c.piecesSlider = PlayUi.Slider(frame, "PiecesSlider", 0, 1, 0);
-        PlayUi.Place(c.piecesSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -300), new Vector2(Wide, 30));
+        PlayUi.Place(c.piecesSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -304), new Vector2(Wide, 30));
         c.piecesSlider.OnValueChanged.AddListener(c.SizeChanged);
 
         c.turningToggle = PlayUi.IconToggle(frame, "TurningToggle", "round_green", "icon_check", "icon_close");
@@ -210,9 +210,9 @@ public sealed class ChallengeChooser : Component
         c.turningToggle.OnValueChanged.AddListener(c.TurningChanged);
         Line(frame, "TurningLabel", Left + 70, -356, Wide - 70, 26).SetCaption(WordIDs.TurnPieces);
 
-        c.limitLabel = Line(frame, "LimitLabel", Left, -418, Wide, 26);
+        c.limitLabel = Line(frame, "LimitLabel", Left, -408, Wide, 26);
         c.limitSlider = PlayUi.Slider(frame, "LimitSlider", 0, LimitMinutes.Length - 1, 0);
-        PlayUi.Place(c.limitSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -458), new Vector2(Wide, 30));
+        PlayUi.Place(c.limitSlider.GetComponent<RectTransform>()!, topLeft, new Vector2(Left, -462), new Vector2(Wide, 30));
         c.limitSlider.OnValueChanged.AddListener(c.LimitChanged);
 
         Button play = PlayUi.Wide(frame, "ChooserPlay", WordIDs.Play, "button_green", c.Play);

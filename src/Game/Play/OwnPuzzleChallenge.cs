@@ -57,7 +57,7 @@ public sealed class OwnPuzzleChallenge : Component
         c.limitLabel.BestFit = true;
         c.limitLabel.MinSize = 12;
         c.limitLabel.MaxSize = 20;
-        PlayUi.Place(c.limitLabel.RectTransform, topLeft, new Vector2(width * 0.42f, 0), new Vector2(width * 0.58f, 26));
+        PlayUi.Place(c.limitLabel.RectTransform, topLeft, new Vector2(width * 0.42f + 26, 4), new Vector2(width * 0.58f - 26, 26));
         c.limit = PlayUi.Slider(holder.Transform, "OwnLimitSlider", 0, ChallengeChooser.LimitMinutes.Length - 1, 0);
         PlayUi.Place(c.limit.GetComponent<RectTransform>()!, topLeft, new Vector2(width * 0.42f, -30), new Vector2(width * 0.58f, 26));
         c.limit.OnValueChanged.AddListener(c.LimitChanged);
