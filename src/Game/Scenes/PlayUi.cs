@@ -121,7 +121,8 @@ internal static class PlayUi
         var handleArea = Node(track.Owner.Transform, "HandleArea");
         RectTransform.Of(handleArea).Stretch(6, 0, 6, 0);
         Image handle = Picture(handleArea.Transform, "Handle", "round_orange");
-        handle.RectTransform.SizeDelta = new Vector2(40, 40);
+        // The handle is the track's height plus this: on the 30-high tracks a round knob, not an oval reaching the label above.
+        handle.RectTransform.SizeDelta = new Vector2(40, 10);
         var s = track.Owner.AddComponent<Slider>();
         s.TargetGraphic = handle;
         s.FillBox = fill.RectTransform;
