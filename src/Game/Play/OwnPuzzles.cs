@@ -17,8 +17,8 @@ public static class OwnPuzzles
 
     public readonly record struct Entry(string Path, int Rows, int Cols);
 
-    /// <summary>The key of a picture file cut into this grid: <see cref="StoredKeys.OwnPuzzlePrefix"/>, a short hash of the file, then the grid (<see cref="StoredKeys.Sized"/>);
-    /// null when the file cannot be looked at.</summary>
+    /// <summary>The key of a picture file cut into this grid: <see cref="StoredKeys.OwnPuzzlePrefix"/>, a short
+    /// hash of the file, then the grid (<see cref="StoredKeys.Sized"/>); null when the file cannot be looked at.</summary>
     public static string? Key(string path, int rows, int cols)
     {
         try
