@@ -69,6 +69,9 @@ public sealed class FocusScope : Component
         focused = control;
         ringShown = control != null;
         PlaceRing();
+        // A control in a scrolling list comes into view as the keyboard reaches it.
+        for (var t = control?.Transform.Parent; t != null && t != Transform; t = t.Parent)
+            if (t.Owner.GetComponent<ScrollView>() is { } list && control != null) list.BringIntoView(RectTransform.Of(control.Owner));
     }
 
     /// <summary>Moves the focus to the next control (or the previous one), wrapping around.</summary>

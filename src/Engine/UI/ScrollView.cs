@@ -115,6 +115,31 @@ public sealed class ScrollView : Component, IPointerDownHandler, IPointerDragHan
     static float Rubber(float over, float viewSize) =>
         viewSize <= 0 ? 0 : (1 - 1 / (MathF.Abs(over) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(over);
 
+    /// <summary>Scrolls the least that shows the whole of a box inside the content (the control the keyboard
+    /// just reached, say), with a few units to spare.</summary>
+    public void BringIntoView(RectTransform target, float margin = 12)
+    {
+        if (!Content.Exists() || !target.Exists()) return;
+        UiSystem.RefreshChain(target);
+        RectF t = target.ScreenRect, v = View.ScreenRect, local = View.Rect;
+        if (v.Width <= 0 || v.Height <= 0) return;
+        float kx = local.Width / v.Width, ky = local.Height / v.Height;
+        float mx = margin / kx, my = margin / ky;
+        var delta = Vector2.Zero;
+        if (Vertical)
+        {
+            if (t.YMax + my > v.YMax) delta.Y = -(t.YMax + my - v.YMax) * ky;
+            else if (t.Y - my < v.Y) delta.Y = (v.Y - (t.Y - my)) * ky;
+        }
+        if (Horizontal)
+        {
+            if (t.X - mx < v.X) delta.X = (v.X - (t.X - mx)) * kx;
+            else if (t.XMax + mx > v.XMax) delta.X = -(t.XMax + mx - v.XMax) * kx;
+        }
+        Velocity = Vector2.Zero;
+        Move(delta);
+    }
+
     public void OnPointerDown(PointerEvent e) => Velocity = Vector2.Zero;
 
     public void OnDragStart(PointerEvent e)

@@ -114,6 +114,29 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void TabWalksTheTilesAndScrollsEachIntoViewAndEnterAsksItsChallenge()
+    {
+        Open("MainMenu");
+        Open("StageSelect");
+        for (int i = 0; i < 15; i++)
+        {
+            host.Input.PressKey(Key.Tab);
+            host.Step(2);
+        }
+        FocusScope menu = KeyboardFocus.Top!;
+        ItemManager tile = Selection.Tiles[14];
+        Assert.Same(tile.GetComponent<Button>(), menu.Focused);
+        host.Step(3);
+        RectF shown = RectTransform.Of(SceneObject.Find("Scroll")!).ScreenRect, at = RectTransform.Of(tile.Owner).ScreenRect;
+        Assert.True(at.Y >= shown.Y - 1 && at.YMax <= shown.YMax + 1, $"tile at {at.Y:F0}..{at.YMax:F0}, list {shown.Y:F0}..{shown.YMax:F0}");
+        host.Input.PressKey(Key.Enter);
+        host.Step(2);
+        ChallengeChooser chooser = SceneObject.FindFirst<ChallengeChooser>()!;
+        Assert.True(chooser.IsOpen);
+        Assert.Equal(tile.SceneName, chooser.Level);
+    }
+
+    [Fact]
     public void TheGridHoldsTheCatalogueInOrderThenSevenPlaceholdersThreeToARowFilledByCompletion()
     {
         Open("MainMenu");
