@@ -219,8 +219,11 @@ public sealed class ViewsTests : UiRootFixture
         Assert.Equal(1, dialog.GetComponent<GroupOpacity>()!.Alpha);
 
         host.StepUntil(() => host.HasLog("trying again in 0.2 s"));
-        File.WriteAllText(Path.Combine(host.DataPath, "later.json"),
+        // Written beside and moved in, so the retry running on its own thread never reads half a file.
+        string part = Path.Combine(host.DataPath, "later.json.part");
+        File.WriteAllText(part,
             "{\"appsads\": [{\"id\": 1, \"name1\": \"Late\", \"packageName\": \"p\", \"icon\": \"x.png\", \"priority\": 1}]}");
+        File.Move(part, Path.Combine(host.DataPath, "later.json"));
         host.StepUntil(() => LoadListAds.isListAppLoaded);
         host.Step(2);
         Assert.Equal(1, dialog.grid!.Transform.ChildCount);
