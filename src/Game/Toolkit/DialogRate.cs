@@ -63,7 +63,8 @@ public sealed class DialogRate : Component
         }
         if (tvwRate.Exists() && tvwRate.Text == Localization.Get(WordIDs.SendToDeveloper))
         {
-            Close();
+            // The button now reads "Send": the note goes where notes are kept, and the dialog closes.
+            sendEmail();
             return;
         }
         if (panelRate.Exists()) panelRate.SetActive(false);

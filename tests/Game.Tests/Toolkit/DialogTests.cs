@@ -190,7 +190,7 @@ public sealed class DialogTests : UiRootFixture
         d.RateIt();
         d.editText!.Text = "The sky pieces all look alike";
         d.addTextToFeedback("More pictures");
-        d.sendEmail();
+        Click(Child(d.Owner, "Panel/ButtonRate"));          // the rating button, now reading "Send to Developer"
         host.Step();
         string file = System.IO.Path.Combine(DataFolder.Path, DialogRate.FeedbackFile);
         Assert.True(d.Owner.IsDestroyed);
