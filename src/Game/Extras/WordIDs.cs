@@ -249,6 +249,7 @@ public enum WordIDs
     FeedbackKept = 1506,
     ShareMessageNoLink = 1507,
     PicturesFinished = 1508,
+    BonusStarsCount = 1509,
     HelpClickClick = 1900,
     HelpPauseKeys = 1901,
 }

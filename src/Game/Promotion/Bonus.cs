@@ -10,6 +10,9 @@ public struct Bonus
     public int MinBonus;
     /// <summary>Exclusive: the number is drawn from <see cref="MinBonus"/> to one below this.</summary>
     public int MaxBonus;
+    /// <summary>The slot's label with the number, "X{count} stars", as a text of the table that follows the
+    /// language; left unset, the label is built from <see cref="name"/>.</summary>
+    public WordIDs? countText;
 
     public Bonus(string name, Texture? img, int minBonus, int maxBonus)
     {

@@ -96,7 +96,9 @@ public sealed class MainMenuAds : Component
                 if (text != null)
                 {
                     text.SetActive(false);
-                    SetText(text, BonusLabel(number, bonus.name));
+                    SetText(text, bonus.countText is { } count
+                        ? Caption.Of(count, new TextArg("count", number))
+                        : BonusLabel(number, bonus.name));
                 }
                 continue;
             }
@@ -192,7 +194,7 @@ public sealed class MainMenuAds : Component
         }
     }
 
-    static void SetText(SceneObject text, string value)
+    static void SetText(SceneObject text, Caption value)
     {
         if (text.GetComponent<Label>() is { } l) l.SetCaption(value);
     }

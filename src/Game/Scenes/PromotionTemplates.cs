@@ -106,7 +106,10 @@ public static class PromotionTemplates
             slot.SetActive(false);
             ads.listApp.Add(slot);
         }
-        ads.listBous = [new Bonus(Localization.Get(WordIDs.BonusStars), Resources.Load<Texture>("UI/star_full"), 2, 6)];
+        ads.listBous = [new Bonus(Localization.Get(WordIDs.BonusStars), Resources.Load<Texture>("UI/star_full"), 2, 6)
+        {
+            countText = WordIDs.BonusStarsCount,
+        }];
         ads.taked = Resources.Load<Texture>("UI/bonus_taken");
         return ads;
     }

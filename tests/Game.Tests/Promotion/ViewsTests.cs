@@ -116,6 +116,19 @@ public sealed class ViewsTests : UiRootFixture
     }
 
     [Fact]
+    public void ABonusLabelFollowsALanguageSwitch()
+    {
+        Catalogue(2);
+        MainMenuAds strip = Strip(2);
+        host.StepSeconds(2.5f);
+        string shown = Label(strip.listApp[0]);
+        Assert.Matches("^X[2-5] stars$", shown);
+        Localization.SetLanguage(SupportedLanguages.Russian);
+        EventManager.TriggerEvent(EventNames.LevelTextupdateUI, null, null, null);
+        Assert.Equal("Звёзды ×" + shown[1], Label(strip.listApp[0]));
+    }
+
+    [Fact]
     public void WithoutBonusesEachSlotShowsItsAppAndSlotsBeyondTheCatalogueStayAsTheyAre()
     {
         Catalogue(3);
