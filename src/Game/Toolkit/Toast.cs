@@ -35,6 +35,8 @@ public static class Toast
             if (toast != null)
             {
                 toast.Transform.Position = Vector3.Zero;
+                // Over whatever opened since it was last shown, a dialog included.
+                toast.Transform.SetAsLastSibling();
                 pooled = true;
             }
         }
@@ -123,6 +125,7 @@ public static class Toast
             info.Name = "toastInfo (notpool)";
         }
         info.Transform.Position = pos;
+        info.Transform.SetAsLastSibling();
         info.SetActive(true);
         if (info.GetComponent<Label>() is { } label)
         {

@@ -41,11 +41,16 @@ public sealed class ToastTests : UiRootFixture
         Assert.False(toast.ActiveSelf);
         Assert.False(toast.IsDestroyed);
 
+        // A dialog opened since the toast was made: the reused toast comes up over it, not hidden beneath.
+        DialogRate.Show();
+        host.Step();
+        SceneObject dialog = root.Transform.FindChild(DialogRate.WindowName)!.Owner;
         Toast.show("again", Color.White);
         Assert.Same(toast, Children("Toast").Single());
         Assert.True(toast.ActiveSelf);
         Assert.Equal(1, group.Alpha);
         Assert.Single(Pools.instane!.UI_Toast);
+        Assert.True(toast.Transform.SiblingIndex > dialog.Transform.SiblingIndex);
     }
 
     [Fact]
