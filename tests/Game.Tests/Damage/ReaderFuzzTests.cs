@@ -125,6 +125,50 @@ public sealed class ReaderFuzzTests : IDisposable
         }, cases: 1200);
     }
 
+    [Fact]
+    public void The_promoted_app_list_reader_refuses_or_reads_every_mutant_whole()
+    {
+        byte[] shipped = File.ReadAllBytes(Path.Combine(Resources.ContentRoot, LoadListAds.ShippedListPath));
+        ReaderFuzz.Check("app-list", [shipped], bytes =>
+        {
+            Game.Promotion.AppData? list = LoadListAds.Read(Encoding.UTF8.GetString(bytes), "file:///c/apps.json", "com.dinojigsaw.game", out string? problem);
+            if (list == null)
+            {
+                Assert.False(string.IsNullOrEmpty(problem), "refused without saying why");
+                return;
+            }
+            // A list that reads is whole: none of them this game itself.
+            foreach (Game.Promotion.App app in list.listApp)
+            {
+                Assert.NotNull(app);
+                Assert.NotEqual("com.dinojigsaw.game", app.package);
+            }
+        }, cases: 1000);
+    }
+
+    [Fact]
+    public void The_text_table_reader_gives_a_text_for_every_mutant()
+    {
+        byte[] table = File.ReadAllBytes(Path.Combine(Resources.ContentRoot, "Texts", "texts.json"));
+        WordIDs[] sample = [WordIDs.Play, WordIDs.ExitConfirm, WordIDs.LanguageName, (WordIDs)999];
+        try
+        {
+            ReaderFuzz.Check("text-table", [table], bytes =>
+            {
+                Resources.Register(Localization.TablePath, new TextAsset("texts", bytes));
+                Localization.Reset();
+                foreach (SupportedLanguages language in Localization.Languages)
+                foreach (WordIDs id in sample)
+                    Assert.False(string.IsNullOrWhiteSpace(Localization.GetIn(language, id)), $"{id} in {language} is empty");
+            }, cases: 300);
+        }
+        finally
+        {
+            Resources.Register(Localization.TablePath, new TextAsset("texts", table));
+            Localization.Reset();
+        }
+    }
+
     internal static byte[] Jpeg(int w, int h)
     {
         var rgba = new byte[w * h * 4];
