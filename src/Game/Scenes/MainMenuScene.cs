@@ -103,7 +103,7 @@ public static class MainMenuScene
             new Color(1, 1, 1, 0.8f), TextAlign.BottomRight);
         UiParts.Pin(version.RectTransform, new Vector2(1, 0), new Vector2(-14, 8));
 
-        share.CanvasShareObj = BuildShareBanner(ui);
+        share.CanvasShareObj = BuildShareBanner(ui, round.Length);
         share.bannerText = share.CanvasShareObj.GetComponentInChildren<Label>(includeInactive: true);
         MenuDecorations.MainMenu(ui);
         SettingsDialog.Gear(ui, 84, new Vector2(0, 1), new Vector2(16, -16));
@@ -112,12 +112,16 @@ public static class MainMenuScene
     }
 
     /// <summary>The banner that is in the shared picture: how far the player has come.</summary>
-    static SceneObject BuildShareBanner(Transform ui)
+    static SceneObject BuildShareBanner(Transform ui, int roundButtons)
     {
-        Image ribbon = UiParts.Image("ShareBanner", ui, new Vector2(640, 128), UiParts.Sliced("ribbon_orange"), sliced: true, borderScale: 0.8f);
-        UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 36));   // over the buttons, which mean nothing in a picture
+        // Over the whole row of round buttons and their captions, which mean nothing in a picture.
+        float rowWidth = (roundButtons - 1) * RoundGap + CaptionSize.X + 56;
+        float rowBottom = RoundBottom + 24 - CaptionSize.Y - 2, rowTop = RoundBottom + 24 + RoundDiameter;
+        Image ribbon = UiParts.Image("ShareBanner", ui, new Vector2(rowWidth, rowTop - rowBottom + 58), UiParts.Sliced("ribbon_orange"), sliced: true, borderScale: 0.8f);
+        // The ribbon's body lies between its folded ends, which reach below it: the box starts under the captions.
+        UiParts.Pin(ribbon.RectTransform, new Vector2(0.5f, 0), new Vector2(0, rowBottom - 40));
         ribbon.RaycastTarget = false;
-        Label l = UiParts.Label("Text", ribbon.Transform, new Vector2(440, 60), WordIDs.CanYouBeatMyScore, 34, Color.White);
+        Label l = UiParts.Label("Text", ribbon.Transform, new Vector2(rowWidth - 200, 60), WordIDs.CanYouBeatMyScore, 34, Color.White);
         l.RectTransform.AnchoredPosition = new Vector2(0, 10);
         l.Wrap = false;
         l.BestFit = true;

@@ -62,6 +62,29 @@ public sealed class ScreenFitTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(600, 800)]
+    public void TheSharedPicturesBannerHidesTheWholeRowOfRoundButtons(int width, int height)
+    {
+        using var host = new TestHost(width, height);
+        MainMenuScene.Register();
+        Scenes.Load("MainMenu");
+        host.StepSeconds(2);
+        SceneObject banner = SceneObject.FindFirst<NativeShareScript>()!.CanvasShareObj!;
+        banner.SetActive(true);
+        host.Step();
+        RectF cover = RectTransform.Of(banner).ScreenRect;
+        foreach (string name in new[] { "ButtonShare", "ButtonScreenshot", "ButtonRate", "ButtonMore", "ButtonLanguage", "ButtonQuit" })
+        {
+            SceneObject button = SceneObject.Find(name)!;
+            foreach (RectF r in new[] { RectTransform.Of(button).ScreenRect, RectTransform.Of(button.Transform.FindChild("CaptionBack")!.Owner).ScreenRect })
+                Assert.True(r.X >= cover.X && r.Y >= cover.Y && r.X + r.Width <= cover.X + cover.Width && r.Y + r.Height <= cover.Y + cover.Height,
+                    $"{name} at {r.X:F0},{r.Y:F0} {r.Width:F0}×{r.Height:F0} not under the banner at {cover.X:F0},{cover.Y:F0} {cover.Width:F0}×{cover.Height:F0}");
+        }
+        AllInside("main menu with the shared picture's banner");
+    }
+
+    [Theory]
     [MemberData(nameof(Windows))]
     public void ThePlayScreenItsPanelsAndTheOwnPictureScreenFit(int width, int height)
     {
