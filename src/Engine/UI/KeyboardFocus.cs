@@ -99,7 +99,7 @@ public static class KeyboardFocus
         if (top.Focused is Slider slider && top.RingShown && (key == Key.Left || key == Key.Right))
         {
             float span = MathF.Abs(slider.Max - slider.Min);
-            float by = slider.WholeNumbers ? 1 : span / 20;
+            float by = slider.KeyStep > 0 ? slider.KeyStep : slider.WholeNumbers ? 1 : span / 20;
             slider.Value += step * by;
         }
         else

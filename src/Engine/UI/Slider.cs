@@ -21,6 +21,8 @@ public sealed class Slider : Selectable, IPointerDragHandler
     public float Max { get => max; set { max = value; Set(this.value, true); } }
     public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, true); } }
     public float Value { get => value; set => Set(value, true); }
+    /// <summary>How far Left or Right moves the focused slider; 0: one for whole numbers, else a twentieth of the range.</summary>
+    public float KeyStep { get; set; }
 
     /// <summary>The value as 0..1 between the bounds.</summary>
     public float Fraction

@@ -119,6 +119,7 @@ public sealed class SettingsDialog : Component
     {
         RowLabel(frame, name, text, row);
         Slider s = PlayUi.Slider(frame, name + "Slider", min, max, max);
+        s.KeyStep = 5;   // percents: a press moves five, not one
         PlayUi.Place(s.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(SliderX, FirstRow - row * RowStep - 5), new Vector2(SliderWidth, 30));
         s.OnValueChanged.AddListener(changed);
         value = PlayUi.Text(frame, name + "Value", "", 24, TextAlign.Right, Ink);

@@ -32,6 +32,9 @@ public sealed class SettingsTests
             Assert.True(App.Fullscreen);
             Assert.True(PlayerSettings.ClickToPick);
             Assert.Equal("50%", d.musicValue!.Text);
+            // By keyboard a press moves a percent slider by five, so muting takes ten presses, not fifty.
+            DialogKeyTests.Keys(scene.Host, "Tab Left");
+            Assert.Equal(45, d.music.Value);
 
             DialogKeyTests.Keys(scene.Host, "Escape");
             Assert.False(SettingsDialog.IsOpen);
@@ -42,9 +45,9 @@ public sealed class SettingsTests
         using var again = new PlayScene(prefs: prefs);
         PlayerSettings.Apply();
         Assert.Equal(0.8f, Canvas.InterfaceScale, 3);
-        Assert.Equal((0.5f, 0.2f, 0.4f, true), (PlayerSettings.MusicVolume, PlayerSettings.SoundVolume, PlayerSettings.FaintPicture, PlayerSettings.ClickToPick));
+        Assert.Equal((0.45f, 0.2f, 0.4f, true), (PlayerSettings.MusicVolume, PlayerSettings.SoundVolume, PlayerSettings.FaintPicture, PlayerSettings.ClickToPick));
         GameController next = again.Open(PlayScene.FirstLevel);
         Assert.Equal(0.4f, next.background!.Material.Color.A, 3);
-        Assert.Equal(GameController.MusicBaseVolume * 0.5f, next.musicPlayer!.Volume, 3);
+        Assert.Equal(GameController.MusicBaseVolume * 0.45f, next.musicPlayer!.Volume, 3);
     }
 }
