@@ -49,6 +49,15 @@ public sealed class PictureBrowser : Component
     int chosenWidth, chosenHeight;
     [NoCopy] Vector2 thumbnailBox;
     [NoCopy] int thumbnailRequest;
+    // The chosen picture decoded once, at the size it is cut at, for both its thumbnail and its play: a huge
+    // photo is then never decoded twice, let alone twice at the same time.
+    [NoCopy] Decoding? decoding;
+
+    sealed record Decoding(string Path, long Length, DateTime Written, Task<(Texture? Picture, Texture? Thumbnail)> Work)
+    {
+        /// <summary>Whether a board was cut from the picture: it is that board's now, the next play decodes afresh.</summary>
+        public bool Played;
+    }
 
     [NoCopy] readonly List<SceneObject> rows = new();
     [NoCopy] readonly Dictionary<SceneObject, string> rowFiles = new();
@@ -174,24 +183,53 @@ public sealed class PictureBrowser : Component
     {
         if (thumbnail == null) yield break;
         int request = ++thumbnailRequest;
-        if (thumbnailBox == default) thumbnailBox = thumbnail.RectTransform.SizeDelta;
-        // Decoded and shrunk away from the frame, so choosing a big picture does not stall the screen.
-        int longest = (int)MathF.Ceiling(MathF.Max(thumbnailBox.X, thumbnailBox.Y) * 2);
         long max = maxFileBytes;
-        var work = Task.Run(() =>
-        {
-            byte[]? bytes = SafeFile.ReadRegular(path, max, out _);
-            Texture? decoded = bytes == null ? null : Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path), longest);
-            return decoded == null || decoded.Width < 1 || decoded.Height < 1 ? null : Fit(decoded, longest);
-        });
+        // Decoded and shrunk away from the frame, so choosing a big picture does not stall the screen.
+        var work = Decode(path, () => SafeFile.ReadRegular(path, max, out _));
         while (!work.IsCompleted) yield return null;
         // Another picture was chosen meanwhile; its own read shows it.
         if (request != thumbnailRequest || thumbnail == null || chosenFile != path) yield break;
-        if (!work.IsCompletedSuccessfully || work.Result is not { } picture) yield break;
+        if (!work.IsCompletedSuccessfully || work.Result.Thumbnail is not { } picture) yield break;
         float k = MathF.Min(thumbnailBox.X / picture.Width, thumbnailBox.Y / picture.Height);
         thumbnail.Texture = picture;
         thumbnail.RectTransform.SizeDelta = new Vector2(MathF.Max(1, picture.Width * k), MathF.Max(1, picture.Height * k));
         thumbnail.Owner.SetActive(true);
+    }
+
+    /// <summary>The picture at <paramref name="path"/> decoded off the main thread, scaled to the cut size, with its
+    /// thumbnail; the decoding already under way for the same unchanged file when there is one (for a play, one
+    /// whose picture no board was cut from yet).</summary>
+    Task<(Texture? Picture, Texture? Thumbnail)> Decode(string path, Func<byte[]?> read, bool toPlay = false)
+    {
+        long length;
+        DateTime written;
+        try
+        {
+            var file = new FileInfo(path);
+            (length, written) = (file.Length, file.LastWriteTimeUtc);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            (length, written) = (-1, default);
+        }
+        if (decoding is { } d && d.Path == path && d.Length == length && d.Written == written && length >= 0 && !(toPlay && d.Played)
+            && !(d.Work.IsCompleted && (!d.Work.IsCompletedSuccessfully || d.Work.Result.Picture == null)))
+            return d.Work;
+        if (thumbnail != null && thumbnailBox == default) thumbnailBox = thumbnail.RectTransform.SizeDelta;
+        int side = maxCutSide, longest = thumbnail == null ? 0 : (int)MathF.Ceiling(MathF.Max(thumbnailBox.X, thumbnailBox.Y) * 2);
+        var work = Task.Run(() =>
+        {
+            byte[]? bytes = read();
+            // Scaled as it is decoded: a huge photo never lies in memory at full size beside its scaled copy.
+            Texture? picture = bytes == null ? null : Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path), side);
+            if (picture == null || picture.Width < 1 || picture.Height < 1) return ((Texture?)null, (Texture?)null);
+            // The thumbnail is a copy of its own: the cut picture gives up its pixels once cut.
+            Texture? small = longest < 1 ? null : Fit(picture, longest) is { } fitted && fitted != picture
+                ? fitted : TextureUtility.Scale(picture, picture.Width, picture.Height);
+            return (picture, small);
+        });
+        decoding = new Decoding(path, length, written, work);
+        return work;
     }
 
     public void Close()
@@ -381,21 +419,16 @@ public sealed class PictureBrowser : Component
         // Decoding and scaling a big photo takes a while: off the main thread, so the screen stays alive.
         byte[] bytes = request.Bytes ?? [];
         int side = maxCutSide;
-        var prepared = Task.Run(() =>
-        {
-            // Scaled as it is decoded: a huge photo never lies in memory at full size beside its scaled copy.
-            Texture? decoded = Texture.DecodeImage(bytes, Path.GetFileNameWithoutExtension(path), side);
-            bool readable = decoded != null && decoded.Width >= 1 && decoded.Height >= 1;
-            return (Readable: readable, Picture: readable ? Fit(decoded!, side) : null);
-        });
+        var prepared = Decode(path, () => bytes, toPlay: true);
         while (!prepared.IsCompleted) yield return null;
         busy = false;
-        if (!prepared.IsCompletedSuccessfully || !prepared.Result.Readable)
+        if (decoding?.Work == prepared) decoding.Played = true;
+        if (!prepared.IsCompletedSuccessfully || prepared.Result.Picture is not { } decoded)
         {
             Say(WordIDs.NotAPicture);
             yield break;
         }
-        Texture? picture = prepared.Result.Picture;
+        Texture? picture = Fit(decoded, side);
         if (picture == null)
         {
             Say(WordIDs.PictureCannotBeScaled);
