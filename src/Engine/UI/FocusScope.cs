@@ -30,7 +30,7 @@ public sealed class FocusScope : Component
     protected override void OnEnabled()
     {
         KeyboardFocus.Register(this);
-        focused = Modal && DefaultControl.Exists() ? DefaultControl : null;
+        focused = Modal ? Opening() : null;
         ringShown = focused != null;
         PlaceRing();
     }
@@ -39,6 +39,27 @@ public sealed class FocusScope : Component
     {
         KeyboardFocus.Unregister(this);
         if (ring.Exists()) ring.SetActive(false);
+        // Closing the topmost scope gives the one below its focus back, ring and all, so Enter works there at once.
+        if (KeyboardFocus.Top is { } below && below.order < order) below.Regain();
+    }
+
+    // The default control when it can be pressed, else the first one that can.
+    Selectable? Opening()
+    {
+        if (DefaultControl.Exists() && Pressable(DefaultControl!)) return DefaultControl;
+        var controls = Controls();
+        return controls.Count > 0 ? controls[0] : null;
+    }
+
+    // Whether a control can be pressed; also asked while the scope's own window is still switching on.
+    static bool Pressable(Selectable s) => s.Interactable && s.Enabled && UiSystem.GroupsInteractable(s.Owner);
+
+    internal void Regain()
+    {
+        // A menu nobody had moved through stays as it was: its first Tab still starts at the top.
+        if (Focused == null && !Modal) return;
+        var back = Focused != null && Focused.CanInteract() ? Focused : Opening();
+        if (back != null) Focus(back);
     }
 
     /// <summary>The controls the focus moves through, in the order they were built (reading order on the screen).</summary>
@@ -58,7 +79,7 @@ public sealed class FocusScope : Component
             var inner = child.Owner.GetComponent<FocusScope>();
             if (inner != null && inner != this && inner.Enabled) continue;
             var s = child.Owner.GetComponent<Selectable>();
-            if (s != null && s.CanInteract() && s is not InputField) list.Add(s);
+            if (s != null && Pressable(s) && s is not InputField) list.Add(s);
             Collect(child, list);
         }
     }

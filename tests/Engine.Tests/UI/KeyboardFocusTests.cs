@@ -69,4 +69,42 @@ public sealed class KeyboardFocusTests : IDisposable
         Press(Key.Space);
         Assert.Equal(new[] { "A", "No", "A" }, clicks);
     }
+
+    [Fact]
+    public void ADialogOpensPastADisabledDefaultAndTheDialogBelowGetsItsFocusBackWhenTheTopOneCloses()
+    {
+        var clicks = new List<string>();
+        Canvas canvas = UiFixture.Canvas();
+        RectTransform lowerBox = UiFixture.At(canvas, "Lower", new Vector2(0, 0), new Vector2(200, 200));
+        Button resume = UiFixture.Button(lowerBox, "Resume", new Vector2(10, 10), new Vector2(50, 50), clicks);
+        Button play = UiFixture.Button(lowerBox, "Play", new Vector2(70, 10), new Vector2(50, 50), clicks);
+        play.Interactable = false;
+        lowerBox.Owner.SetActive(false);
+        var lower = lowerBox.Owner.AddComponent<FocusScope>();
+        lower.Modal = true;
+        lower.DefaultControl = play;
+        lowerBox.Owner.SetActive(true);
+        host.Step();
+        Assert.Same(resume, lower.Focused);
+        Assert.True(lower.RingShown);
+
+        RectTransform upperBox = UiFixture.At(canvas, "Upper", new Vector2(300, 300), new Vector2(200, 200));
+        Button close = UiFixture.Button(upperBox, "Close", new Vector2(10, 10), new Vector2(50, 50), clicks);
+        upperBox.Owner.SetActive(false);
+        var upper = upperBox.Owner.AddComponent<FocusScope>();
+        upper.Modal = true;
+        upper.DefaultControl = close;
+        upperBox.Owner.SetActive(true);
+        host.Step();
+        lower.HideRing();
+        Assert.Same(upper, KeyboardFocus.Top);
+
+        upperBox.Owner.SetActive(false);
+        host.Step();
+        Assert.Same(lower, KeyboardFocus.Top);
+        Assert.True(lower.RingShown);
+        Assert.Same(resume, lower.Focused);
+        Press(Key.Enter);
+        Assert.Equal(new[] { "Resume" }, clicks);
+    }
 }
