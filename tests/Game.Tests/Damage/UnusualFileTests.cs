@@ -9,7 +9,7 @@ namespace Game.Tests.Damage;
 /// thousand levels. The game never blocks, never runs out of memory, never writes through a link, and
 /// keeps what the player had.
 /// </summary>
-public sealed partial class SpecialFileTests : IDisposable
+public sealed partial class UnusualFileTests : IDisposable
 {
     readonly TestHost host = new();
 
@@ -24,7 +24,7 @@ public sealed partial class SpecialFileTests : IDisposable
 
     void Device(string name) => File.CreateSymbolicLink(At(name), "/dev/zero");
 
-    public static TheoryData<string, string> Specials => new()
+    public static TheoryData<string, string> UnusualFiles => new()
     {
         { "prefs.json", "pipe" },
         { "prefs.json", "device" },
@@ -33,7 +33,7 @@ public sealed partial class SpecialFileTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Specials))]
+    [MemberData(nameof(UnusualFiles))]
     public void A_pipe_or_a_device_in_place_of_a_file_is_set_aside_and_the_game_starts_fresh(string name, string kind)
     {
         if (kind == "pipe") Pipe(name);
