@@ -59,7 +59,9 @@ public sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         NativeHeap.KeepLargeBlocksMapped();
+        long began = StartTimeline.Now();
         Raylib.InitWindow(width, height, settings.Title);
+        StartTimeline.Span("window opened", began);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened");
@@ -68,11 +70,15 @@ public sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetTargetFPS(settings.TargetFps);
+        began = StartTimeline.Now();
         SetIcon();
+        StartTimeline.Span("icon set", began);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var backend = new WindowBackend();
+        began = StartTimeline.Now();
         var audio = RaylibAudioOutput.TryOpen();
+        StartTimeline.Span(audio != null ? "sound device opened" : "no sound device", began);
         if (audio != null) Audio.Output = audio;
         App.Services = new WindowAppServices(this);
         UpdateScreen();
@@ -112,6 +118,7 @@ public sealed class GameWindow
                 if (Raylib.IsMouseButtonPressed(MouseButton.Left)) lastClick = now;
                 EngineHost.Frame(dt);
                 FrameCount++;
+                if (FrameCount <= 2) StartTimeline.Mark(FrameCount == 1 ? "first frame run" : "second frame run");
                 // A scene loads at the end of the frame that asked for it and shows in the next one.
                 bool showsScene = sceneToShow;
                 Scene? showing = loadedScene;
@@ -134,13 +141,16 @@ public sealed class GameWindow
                 }
                 backend.Draw(EngineHost.DrawList);
                 DoCaptures(backend);
+                if (FrameCount <= 2) StartTimeline.Mark(FrameCount == 1 ? "first frame drawn" : "second frame drawn");
                 Raylib.EndDrawing();
+                if (FrameCount <= 2) StartTimeline.Mark(FrameCount == 1 ? "first frame shown" : "second frame shown");
                 audio?.Update();
                 GpuTextureCount = backend.GpuTextureCount;
                 if (FrameCount == 1) LogFirstFrame();
                 if (showsScene)
                 {
                     LogSceneShown(showing, clock.Elapsed.TotalMilliseconds, showingLoaded, lastClick);
+                    StartTimeline.Finish();
                     if (collectAt < FrameCount) collectAt = FrameCount + CollectAfterSceneFrames;
                 }
                 if (FrameCount == collectAt) backend.FreeUnusedTextures();
@@ -164,18 +174,16 @@ public sealed class GameWindow
         return exitCode;
     }
 
-    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
     private static void LogFirstFrame() =>
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Window: first frame shown at {Screen.Width}x{Screen.Height}, {SinceProcessStart():0} ms after the process started"));
+            $"Window: first frame shown at {Screen.Width}x{Screen.Height}, {StartTimeline.SinceProcessStart():0} ms after the process started"));
 
     // The figures a player feels: how long a tap on a level takes to show the level, and a cold start.
     private static void LogSceneShown(Scene? scene, double shown, double loaded, double lastClick)
     {
         string click = double.IsNaN(lastClick) ? "" : string.Create(CultureInfo.InvariantCulture, $", {shown - lastClick:0} ms after the last click");
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Window: scene {scene?.Name ?? "(none)"} shown {shown - loaded:0} ms after the frame that asked for it began, {SinceProcessStart():0} ms after the process started{click}"));
+            $"Window: scene {scene?.Name ?? "(none)"} shown {shown - loaded:0} ms after the frame that asked for it began, {StartTimeline.SinceProcessStart():0} ms after the process started{click}"));
     }
 
     private (int W, int H, bool Fullscreen) StartSize()

@@ -55,8 +55,10 @@ internal sealed class GlyphCache
         if (faces.TryGetValue(path, out var face)) return face;
         try
         {
+            long began = StartTimeline.Now();
             var data = File.ReadAllBytes(path);
             face = new FontFace(path, data);
+            if (began != 0) StartTimeline.Span("font read " + Path.GetFileName(path), began);
             if (!face.Coverage.IsUsable)
             {
                 Log.Warning($"Font has no usable character map, not used: {path}");

@@ -125,19 +125,59 @@ internal sealed class TextureCache : IDisposable
         hw = (w + 1) / 2;
         hh = (h + 1) / 2;
         var dst = new byte[hw * hh * 4];
+        Half(src, w, h, dst, hw, hh);
+        return dst;
+    }
+
+    /// <summary>Averages each 2 × 2 block of a w × h image into one pixel of an hw × hh one; a block past an
+    /// odd edge repeats the edge's pixel, and one left over when a side rounds down is left out.</summary>
+    private static void Half(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int hw, int hh)
+    {
+        int stride = w * 4;
         for (int y = 0; y < hh; y++)
         {
-            int y0 = 2 * y, y1 = Math.Min(2 * y + 1, h - 1);
+            var row0 = src.Slice(2 * y * stride, stride);
+            var row1 = src.Slice(Math.Min(2 * y + 1, h - 1) * stride, stride);
+            var to = dst.Slice(y * hw * 4, hw * 4);
             for (int x = 0; x < hw; x++)
             {
-                int x0 = 2 * x, x1 = Math.Min(2 * x + 1, w - 1);
-                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
-                int o = (y * hw + x) * 4;
+                int a = 8 * x, b = Math.Min(2 * x + 1, w - 1) * 4, o = 4 * x;
                 for (int k = 0; k < 4; k++)
-                    dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+                    to[o + k] = (byte)((row0[a + k] + row0[b + k] + row1[a + k] + row1[b + k] + 2) >> 2);
             }
         }
-        return dst;
+    }
+
+    /// <summary>Bytes of a full chain of smaller levels after a w × h image, each side halved and rounded
+    /// down to at least 1 the way the GPU sizes them, down to 1 × 1.</summary>
+    internal static int MipChainBytes(int w, int h, out int levels)
+    {
+        int bytes = w * h * 4;
+        levels = 1;
+        while (w > 1 || h > 1)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            bytes += w * h * 4;
+            levels++;
+        }
+        return bytes;
+    }
+
+    /// <summary>Fills <paramref name="chain"/>, which starts with a w × h image, with its smaller levels one
+    /// after another; gives the number of levels, the image's own included.</summary>
+    internal static int BuildMipChain(Span<byte> chain, int w, int h)
+    {
+        int levels = 1, at = 0;
+        while (w > 1 || h > 1)
+        {
+            int hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2), size = w * h * 4;
+            Half(chain.Slice(at, size), w, h, chain.Slice(at + size, hw * hh * 4), hw, hh);
+            at += size;
+            (w, h) = (hw, hh);
+            levels++;
+        }
+        return levels;
     }
 
     private void UploadLevels(Entry e, ReadOnlySpan<byte> level0)
@@ -169,7 +209,7 @@ internal sealed class TextureCache : IDisposable
         e.LevelCount = wanted;
     }
 
-    private unsafe void Upload(Texture texture, Entry e)
+    private void Upload(Texture texture, Entry e)
     {
         int w = texture.Width, h = texture.Height;
         bool packable = Atlas.Fits(w, h) && texture.Wrap != Engine.TextureWrap.Repeat && texture.Filter != FilterMode.Point;
@@ -182,9 +222,18 @@ internal sealed class TextureCache : IDisposable
         e.Version = texture.Version;
         Uploads++;
         if (w <= 0 || h <= 0) return;
+        long began = StartTimeline.Now();
+        UploadPixels(texture, e, w, h, packable);
+        if (began != 0) StartTimeline.Span($"uploaded {texture.Name} {w}x{h}", began);
+    }
 
+    private unsafe void UploadPixels(Texture texture, Entry e, int w, int h, bool packable)
+    {
         int bytes = w * h * 4;
-        if (scratch.Length < bytes) scratch = new byte[bytes];
+        // A texture of its own is sent with all its smaller levels (mipmapped), made here.
+        bool mipmapped = !packable && texture.Filter != FilterMode.Point && e.Own.Id == 0;
+        int needed = mipmapped ? MipChainBytes(w, h, out _) : bytes;
+        if (scratch.Length < needed) scratch = new byte[needed];
         ToBytes(texture.Pixels, scratch.AsSpan(0, bytes));
 
         if (packable)
@@ -211,25 +260,24 @@ internal sealed class TextureCache : IDisposable
         {
             if (e.Own.Id == 0)
             {
-                var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                // The smaller levels are averaged here rather than by the GPU driver, which under software
+                // rendering takes tens of milliseconds for one large picture (most of a cold start's uploads).
+                int levels = mipmapped ? BuildMipChain(scratch.AsSpan(0, needed), w, h) : 1;
+                var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
                 e.Own = Raylib.LoadTextureFromImage(img);
             }
             else
             {
                 Raylib.UpdateTexture(e.Own, p);
+                if (texture.Filter != FilterMode.Point)
+                {
+                    var own = e.Own;
+                    Raylib.GenTextureMipmaps(ref own);
+                    e.Own = own;
+                }
             }
         }
-        if (texture.Filter == FilterMode.Point)
-        {
-            Raylib.SetTextureFilter(e.Own, TextureFilter.Point);
-        }
-        else
-        {
-            var own = e.Own;
-            Raylib.GenTextureMipmaps(ref own);
-            e.Own = own;
-            Raylib.SetTextureFilter(e.Own, TextureFilter.Trilinear);
-        }
+        Raylib.SetTextureFilter(e.Own, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(e.Own, texture.Wrap == Engine.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         e.Id = e.Own.Id;
         e.ScaleU = 1f / w;

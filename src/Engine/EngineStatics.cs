@@ -24,5 +24,6 @@ internal static class EngineStatics
         GameRandom.Seed(0);
         GameRandom.ResetClock();
         PlatformState.Reset(dataFolder);
+        StartTimeline.Reset();
     }
 }

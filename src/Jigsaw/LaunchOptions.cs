@@ -9,7 +9,7 @@ public sealed class LaunchOptions
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
         "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS] [--seed N]\n" +
         "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]... [--log-pieces]\n" +
-        "              [--tour LEVELS [--tour-own COUNT PICTURE]] [--log-idle]";
+        "              [--tour LEVELS [--tour-own COUNT PICTURE]] [--log-idle] [--log-start] [--bench-start]";
 
     public string? DataDir { get; private set; }
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
@@ -38,6 +38,10 @@ public sealed class LaunchOptions
     public string? TourPicture { get; private set; }
     /// <summary>Log each time the screen comes to rest (for tests that wait for it).</summary>
     public bool LogIdle { get; private set; }
+    /// <summary>Log where the start-up spent its time, once the first screen is up.</summary>
+    public bool LogStart { get; private set; }
+    /// <summary>Open a bare window, draw one frame and quit: the floor a start of the game is measured against.</summary>
+    public bool BenchStart { get; private set; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -133,6 +137,12 @@ public sealed class LaunchOptions
                 }
                 case "--log-idle":
                     o.LogIdle = true;
+                    break;
+                case "--log-start":
+                    o.LogStart = true;
+                    break;
+                case "--bench-start":
+                    o.BenchStart = true;
                     break;
                 case "--log-rect":
                 {

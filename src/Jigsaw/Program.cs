@@ -9,7 +9,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var options = LaunchOptions.Parse(args, out string? error);
+        StartTimeline.Enabled = options.LogStart;
+        StartTimeline.Span("arguments read", began);
         if (error != null)
         {
             Console.Error.WriteLine("Jigsaw: " + error);
@@ -34,13 +37,17 @@ public static class Program
             Console.Error.WriteLine("no display available: " + why);
             return 1;
         }
+        StartTimeline.Mark("content and display found");
         if (options.DataDir != null) DataFolder.Override(Path.GetFullPath(options.DataDir));
         Log.FileEnabled = true;
         if (options.BenchSprites != null) return SpriteBenchmark.Run(options.BenchSprites, options);
+        if (options.BenchStart) return StartBenchmark.Run(options);
 
         // The interface's pictures decode on worker threads while the window opens and the first scene is built.
         Resources.PreloadPictures("UI");
+        StartTimeline.Mark("interface pictures queued");
         Game.GameScenes.RegisterAll();
+        StartTimeline.Mark("scenes registered");
         DrawTestScene.Register();
         WidgetGallery.Register();
         RectReporter.Start(options.LogRects);

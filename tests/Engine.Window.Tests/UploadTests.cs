@@ -36,4 +36,31 @@ public sealed class UploadTests
         Assert.Equal((0 + 100 + 40 + 60 + 2) / 4, half[0]);
         Assert.Equal((200 + 200 + 255 + 255 + 2) / 4, half[4]);
     }
+
+    [Theory]
+    [InlineData(1, 1, 1, 4)]
+    [InlineData(5, 3, 3, (15 + 2 + 1) * 4)]          // 5 × 3, 2 × 1, 1 × 1
+    [InlineData(1920, 1080, 11, 11_058_620)]
+    public void A_mip_chain_halves_each_side_rounding_down_to_one_by_one(int w, int h, int levels, int bytes)
+    {
+        Assert.Equal(bytes, TextureCache.MipChainBytes(w, h, out int counted));
+        Assert.Equal(levels, counted);
+        var chain = new byte[bytes];
+        Assert.Equal(levels, TextureCache.BuildMipChain(chain, w, h));
+    }
+
+    [Fact]
+    public void Each_mip_level_averages_two_by_two_blocks_of_the_one_before()
+    {
+        // 5 × 3 grey levels: the fifth column and the third row are left out when the sides round down.
+        byte[] levels = [0, 100, 200, 40, 9, 60, 255, 20, 80, 9, 9, 9, 9, 9, 9];
+        var chain = new byte[TextureCache.MipChainBytes(5, 3, out _)];
+        for (int i = 0; i < levels.Length; i++) chain.AsSpan(i * 4, 4).Fill(levels[i]);
+        TextureCache.BuildMipChain(chain, 5, 3);
+        int second = 15 * 4, third = second + 2 * 4;
+        Assert.Equal((0 + 100 + 60 + 255 + 2) / 4, chain[second]);
+        Assert.Equal((200 + 40 + 20 + 80 + 2) / 4, chain[second + 4]);
+        Assert.Equal((chain[second] + chain[second + 4] + chain[second] + chain[second + 4] + 2) / 4, chain[third]);
+        Assert.All(chain.AsSpan(third, 4).ToArray(), v => Assert.Equal(chain[third], v));
+    }
 }

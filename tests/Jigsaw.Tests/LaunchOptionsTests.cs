@@ -6,7 +6,7 @@ public sealed class LaunchOptionsTests
     public void Every_option_is_read()
     {
         var o = LaunchOptions.Parse(["--data-dir", "/tmp/d", "--fullscreen", "--size", "800x600", "--frames", "12",
-            "--screenshot", "a b.png", "--scene", "Gameplay", "--fixed-dt", "0.02", "--no-vsync", "--level", "Dinasaurus 10", "--seed", "-7"], out var error);
+            "--screenshot", "a b.png", "--scene", "Gameplay", "--fixed-dt", "0.02", "--no-vsync", "--level", "Dinasaurus 10", "--seed", "-7", "--log-start", "--bench-start"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.True(o.Fullscreen);
@@ -18,6 +18,8 @@ public sealed class LaunchOptionsTests
         Assert.True(o.NoVsync);
         Assert.Equal("Dinasaurus 10", o.Level);
         Assert.Equal(-7, o.Seed);
+        Assert.True(o.LogStart);
+        Assert.True(o.BenchStart);
     }
 
     [Fact]

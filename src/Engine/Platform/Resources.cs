@@ -136,9 +136,9 @@ public static class Resources
         Sprite.Create(t, new RectF(0, 0, t.Width, t.Height), new Vector2(0.5f, 0.5f), DefaultPixelsPerUnit);
 
     /// <summary>
-    /// Starts decoding every PNG picture of a content folder (and its subfolders) on worker threads, so the
+    /// Starts decoding every picture of a content folder (and its subfolders) on worker threads, so the
     /// first screen's many pictures are decoded side by side while the window opens; a later load of one
-    /// takes the result, waiting for it if need be.
+    /// takes the result, waiting for it if need be. The largest start first: they take longest.
     /// </summary>
     public static void PreloadPictures(string folder)
     {
@@ -146,33 +146,51 @@ public static class Resources
         if (relative == null) return;
         string dir = System.IO.Path.Combine(ContentRoot, relative);
         if (!Directory.Exists(dir)) return;
-        foreach (string file in Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories))
+        var files = new DirectoryInfo(dir).EnumerateFiles("*", SearchOption.AllDirectories)
+            .Where(f => PictureExtensions.Contains(f.Extension.ToLowerInvariant()))
+            .OrderByDescending(f => f.Length);
+        foreach (FileInfo file in files)
         {
-            string key = System.IO.Path.GetRelativePath(ContentRoot, file).Replace('\\', '/');
-            key = key[..^".png".Length];
+            string key = BareName(System.IO.Path.GetRelativePath(ContentRoot, file.FullName).Replace('\\', '/'));
             if (cache.ContainsKey((typeof(Texture), key))) continue;
-            string path = file, name = LastSegment(key);
-            decoding.TryAdd(key, Task.Run(() => ReadFile(path) is { } bytes ? Texture.DecodeImage(bytes, name) : null));
+            string path = file.FullName, name = LastSegment(key);
+            // Of "a.png" and "a.jpg" side by side, a load takes the one it would find.
+            if (FindFile(key, PictureExtensions) != path) continue;
+            decoding.TryAdd(key, Task.Run(() => ReadAndDecode(path, name)));
         }
     }
 
     // A key that names its file's extension finds the picture decoded ahead under the bare name.
-    static string BareName(string key) =>
-        key.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? key[..^".png".Length] : key;
+    static string BareName(string key)
+    {
+        string ext = System.IO.Path.GetExtension(key).ToLowerInvariant();
+        return PictureExtensions.Contains(ext) ? key[..^ext.Length] : key;
+    }
+
+    static Texture? ReadAndDecode(string file, string name)
+    {
+        long began = StartTimeline.Now();
+        byte[]? bytes = ReadFile(file);
+        Texture? texture = bytes == null ? null : Texture.DecodeImage(bytes, name);
+        if (began != 0) StartTimeline.Span("picture read and decoded " + name, began);
+        return texture;
+    }
 
     static Texture? LoadTexture(string key)
     {
         Texture? texture;
         if (decoding.TryRemove(key, out var early) || decoding.TryRemove(BareName(key), out early))
         {
+            long began = StartTimeline.Now();
+            bool waits = !early.IsCompleted;
             texture = early.GetAwaiter().GetResult();
+            if (waits && began != 0) StartTimeline.Span("waited for picture " + LastSegment(key), began);
         }
         else
         {
             string? file = FindFile(key, PictureExtensions);
-            byte[]? bytes = file == null ? null : ReadFile(file);
-            if (bytes == null) return null;
-            texture = Texture.DecodeImage(bytes, LastSegment(key));
+            if (file == null) return null;
+            texture = ReadAndDecode(file, LastSegment(key));
         }
         if (texture == null) return null;
         texture.Name = LastSegment(key);

@@ -51,9 +51,11 @@ public static class Scenes
         var scene = new Scene(e.Name, e.BuildIndex);
         World.active = scene;
         GameTime.MarkSceneLoaded();
+        long began = StartTimeline.Now();
         try { e.Build(scene); }
         catch (Exception ex) { Log.Error($"Building scene '{e.Name}' failed: {ex}"); }
         World.Compact();
+        if (began != 0) StartTimeline.Span("scene " + e.Name + " built", began);
     }
 
     internal static void Reset()

@@ -26,6 +26,13 @@ public sealed class ResourcesTests : IDisposable
 
     static byte[] Png(int w, int h) => new Texture(w, h).EncodeToPng();
 
+    static byte[] Jpeg(int w, int h)
+    {
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(new byte[w * h * 4], w, h, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms, 90);
+        return ms.ToArray();
+    }
+
     [Fact]
     public void APictureLoadsAsTextureAndAsAWholeSprite()
     {
@@ -49,12 +56,16 @@ public sealed class ResourcesTests : IDisposable
     {
         Put("UI/a.png", Png(6, 4));
         Put("UI/Deep/b.png", Png(3, 5));
+        Put("UI/back.jpg", Jpeg(16, 8));
+        // Beside a PNG of the same name a JPEG is not what a load finds, ahead or not.
+        Put("UI/a.jpg", Jpeg(8, 8));
         Resources.PreloadPictures("UI");
 
         Texture a = Resources.Load<Texture>("UI/a")!;
         Assert.Equal(("a", 6, 4, false), (a.Name, a.Width, a.Height, a.KeepPixels));
         Assert.Same(a, Resources.Load<Texture>("UI/a"));
         Assert.Equal((3, 5), (Resources.Load<Sprite>("UI/Deep/b.png")!.Texture.Width, Resources.Load<Texture>("UI/Deep/b")!.Height));
+        Assert.Equal(("back", 16, 8), (Resources.Load<Texture>("UI/back.jpg")!.Name, Resources.Load<Texture>("UI/back")!.Width, Resources.Load<Texture>("UI/back")!.Height));
         Resources.PreloadPictures("No such folder");
     }
 
