@@ -15,13 +15,14 @@ internal sealed class AtlasPage : IDisposable
     private readonly ShelfPacker packer;
     private PixelRect white;
 
-    public AtlasPage(int size)
+    public unsafe AtlasPage(int size)
     {
         Size = size;
         packer = new ShelfPacker(size, size);
-        var blank = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
-        Texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        // Storage only: every slot is written before it is drawn, and filtering never reads past a slot's
+        // border, so sending a page of zeros first (64 MB, a tenth of a second at start-up) buys nothing.
+        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Texture, Raylib_cs.TextureWrap.Clamp);
         ReserveWhite();
