@@ -7,7 +7,7 @@ namespace Engine.Window;
 /// any timed run gives its own figures: mean, 95th percentile (nearest rank) and the longest frame, and
 /// the managed memory a middle frame allocated.
 /// </summary>
-internal sealed class FrameTimes
+public sealed class FrameTimes
 {
     private readonly double[] times;
     private readonly long[] allocations;
@@ -21,6 +21,9 @@ internal sealed class FrameTimes
     }
 
     public int Count => count;
+
+    /// <summary>Forgets the frames counted so far, to count another stretch of frames.</summary>
+    public void Clear() => count = 0;
 
     public void Add(double milliseconds, long allocatedBytes = 0)
     {
@@ -49,10 +52,13 @@ internal sealed class FrameTimes
         return sorted[count / 2];
     }
 
-    public string Line()
+    public string Line() => $"Frame times over {count} frames: {Figures()}";
+
+    /// <summary>"mean …, 95th percentile …, max …; median frame allocated …", as the quit line gives them.</summary>
+    public string Figures()
     {
         var (mean, p95, max) = Summary();
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frame times over {count} frames: mean {mean:0.00} ms, 95th percentile {p95:0.00} ms, max {max:0.00} ms; median frame allocated {MedianAllocated()} bytes");
+            $"mean {mean:0.00} ms, 95th percentile {p95:0.00} ms, max {max:0.00} ms; median frame allocated {MedianAllocated()} bytes");
     }
 }

@@ -9,7 +9,7 @@ public sealed class LaunchOptions
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
         "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS] [--seed N]\n" +
         "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]... [--log-pieces]\n" +
-        "              [--tour LEVELS [--tour-own COUNT PICTURE]] [--log-idle] [--log-start] [--bench-start]";
+        "              [--tour LEVELS [--tour-own COUNT PICTURE]] [--own-puzzle PICTURE] [--log-idle] [--log-start] [--bench-start]";
 
     public string? DataDir { get; private set; }
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered choice.</summary>
@@ -36,6 +36,8 @@ public sealed class LaunchOptions
     /// <summary>Own puzzles of 35 × 35 cut from <see cref="TourPicture"/> after the levels.</summary>
     public int TourOwn { get; private set; }
     public string? TourPicture { get; private set; }
+    /// <summary>A picture to play cut 35 × 35 once the first level (or the one asked for) is open.</summary>
+    public string? OwnPuzzle { get; private set; }
     /// <summary>Log each time the screen comes to rest (for tests that wait for it).</summary>
     public bool LogIdle { get; private set; }
     /// <summary>Log where the start-up spent its time, once the first screen is up.</summary>
@@ -133,6 +135,13 @@ public sealed class LaunchOptions
                     if (string.IsNullOrWhiteSpace(picture)) return Fail(o, "--tour-own needs a count and a picture", out error);
                     o.TourOwn = n;
                     o.TourPicture = Path.GetFullPath(picture);
+                    break;
+                }
+                case "--own-puzzle":
+                {
+                    string? picture = Value();
+                    if (string.IsNullOrWhiteSpace(picture)) return Fail(o, "--own-puzzle needs a picture", out error);
+                    o.OwnPuzzle = Path.GetFullPath(picture);
                     break;
                 }
                 case "--log-idle":

@@ -72,6 +72,13 @@ public static class Program
             Game.LevelLaunch.Request(options.Level);
             scene = DefaultScene;
         }
+        // An own puzzle is cut from the own-picture screen of a level in play.
+        if (options.OwnPuzzle != null)
+        {
+            Game.LevelLaunch.Request(options.Level ?? Game.Common.LevelNames[0]);
+            scene = DefaultScene;
+            OwnPuzzleStart.Start(options.OwnPuzzle);
+        }
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         var window = new GameWindow(settings);
         LevelTour.Start(options, () => window.GpuTextureCount, window.SweepTextures);

@@ -108,7 +108,7 @@ public sealed class PlayTests
             PieceLine top = Pieces(run.Output).Single(p => p.Id == 1224);
             Xdo.Drag(win, top.X, top.Y, top.X + 200, top.Y - 120);
             run.WaitForLine("drag of ", mark);
-            Console.WriteLine(Regex.Match(run.Output, @"drag of \d+ frames, mean frame [\d.]+ ms").Value);
+            Console.WriteLine(Regex.Match(run.Output, @"drag of \d+ frames: mean [\d.]+ ms").Value);
 
             WindowCloser.RequestClose(win);
             Assert.Equal(0, run.WaitForExit(30));

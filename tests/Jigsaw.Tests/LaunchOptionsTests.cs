@@ -6,7 +6,8 @@ public sealed class LaunchOptionsTests
     public void Every_option_is_read()
     {
         var o = LaunchOptions.Parse(["--data-dir", "/tmp/d", "--fullscreen", "--size", "800x600", "--frames", "12",
-            "--screenshot", "a b.png", "--scene", "Gameplay", "--fixed-dt", "0.02", "--no-vsync", "--level", "Dinasaurus 10", "--seed", "-7", "--log-start", "--bench-start"], out var error);
+            "--screenshot", "a b.png", "--scene", "Gameplay", "--fixed-dt", "0.02", "--no-vsync", "--level", "Dinasaurus 10", "--seed", "-7", "--log-start", "--bench-start",
+            "--own-puzzle", "/tmp/p.jpg"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.True(o.Fullscreen);
@@ -20,6 +21,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.True(o.LogStart);
         Assert.True(o.BenchStart);
+        Assert.Equal("/tmp/p.jpg", o.OwnPuzzle);
     }
 
     [Fact]
@@ -58,6 +60,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", null)]
     [InlineData("--screenshot", null)]
     [InlineData("--scene", "")]
+    [InlineData("--own-puzzle", null)]
     public void Bad_arguments_give_an_error_and_no_exception(string name, string? value)
     {
         var args = value == null ? new[] { name } : new[] { name, value };

@@ -92,19 +92,27 @@ public sealed class LevelTour : Component
 
     void StartOwn(GameController controller)
     {
-        PictureBrowser? browser = controller.pictureBrowser;
-        if (browser == null || picture == null)
+        if (picture == null || !PlayOwn(controller, picture, OwnSide))
         {
             Log.Error("tour: no own-picture screen to cut " + picture + " with");
             App.Quit();
             return;
         }
         ownStarted = true;
+    }
+
+    /// <summary>Cuts a picture of the player's <paramref name="side"/> × <paramref name="side"/> through the
+    /// own-picture screen of the level in play, as the player would; false when there is no such screen.</summary>
+    internal static bool PlayOwn(GameController controller, string picture, int side)
+    {
+        PictureBrowser? browser = controller.pictureBrowser;
+        if (browser == null) return false;
         browser.Open();
         browser.Choose(picture);
-        if (browser.rowsSlider != null) browser.rowsSlider.Value = OwnSide;
-        if (browser.colsSlider != null) browser.colsSlider.Value = OwnSide;
+        if (browser.rowsSlider != null) browser.rowsSlider.Value = side;
+        if (browser.colsSlider != null) browser.colsSlider.Value = side;
         browser.Play();
+        return true;
     }
 
     void Report(PuzzleController board)

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Window;
 using Game;
 
 namespace Jigsaw;
@@ -19,7 +21,10 @@ public sealed class PieceReporter : Component
     private int lastPlaced = -1;
     private float dueAt = -1;
     private int dragFrames;
-    private double dragSeconds;
+    // Each held frame's wall-clock time, from one late update to the next; kept between drags so that
+    // measuring allocates nothing while a piece is held.
+    private readonly FrameTimes dragTimes = new(16384);
+    private long lastStamp, lastAllocated;
 
     public static void Start(bool enabled)
     {
@@ -40,19 +45,22 @@ public sealed class PieceReporter : Component
             lastPlaced = -1;
         }
         // Real frame times while something is held: the cost of dragging, as the player feels it.
+        long now = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
         if (current.GetCurrentPiece() != null)
         {
+            // The first held frame only grabs; the times are those of the frames after it.
+            if (dragFrames > 0) dragTimes.Add(Stopwatch.GetElapsedTime(lastStamp, now).TotalMilliseconds, allocated - lastAllocated);
             dragFrames++;
-            dragSeconds += GameTime.UnscaledDeltaTime;
         }
         else if (dragFrames > 0)
         {
             dueAt = GameTime.UnscaledTime + SettleSeconds;
-            Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"drag of {dragFrames} frames, mean frame {dragSeconds / dragFrames * 1000:F2} ms"));
+            if (dragTimes.Count > 0) Log.Info($"drag of {dragTimes.Count} frames: {dragTimes.Figures()}");
+            dragTimes.Clear();
             dragFrames = 0;
-            dragSeconds = 0;
         }
+        lastStamp = now;
+        lastAllocated = allocated;
         int placed = current.pieces.Length - current.movedPieces.Count;
         if (placed != lastPlaced)
         {

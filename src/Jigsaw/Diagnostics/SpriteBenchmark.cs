@@ -195,7 +195,8 @@ public static class SpriteBenchmark
         times.Sort();
         double avg = times.Average();
         double median = times[times.Count / 2];
+        double p95 = times[Math.Clamp((int)Math.Ceiling(0.95 * times.Count) - 1, 0, times.Count - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench-sprites {mode}: {times.Count} frames, average {avg:F2} ms ({1000 / avg:F1} fps), median {median:F2} ms, sprites {Side * Side}"));
+            $"bench-sprites {mode}: {times.Count} frames, average {avg:F2} ms ({1000 / avg:F1} fps), median {median:F2} ms, 95th percentile {p95:F2} ms, max {times[^1]:F2} ms, sprites {Side * Side}"));
     }
 }

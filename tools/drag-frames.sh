@@ -1,0 +1,94 @@
+#!/usr/bin/env bash
+# Measures the frame while a piece is dragged in the real window, beside the bare loop of 1,225 sprites
+# from one atlas measured in the same run: for each round, the floor ("--bench-sprites floor"), a drag on
+# an own 35 × 35 puzzle and a drag on a 48-piece level, each uncapped ("--no-vsync"). The game logs each
+# drag as "drag of N frames: mean ... ms, 95th percentile ... ms, max ... ms; median frame allocated ... bytes".
+#
+#   tools/drag-frames.sh [ROUNDS] [SECONDS]     (default 3 rounds, 4 seconds of dragging)
+#
+# Runs under its own virtual screen; needs Xvfb and xdotool (tools/install-deps.sh).
+set -eu
+cd "$(dirname "$0")/.."
+rounds=${1:-3}
+seconds=${2:-4}
+size=1280x720
+picture="$PWD/content/Pictures/Stegosaurus 9.jpg"
+level="brachiosaurus 2"
+
+dotnet build src/Jigsaw -c Release -v quiet -nologo >/dev/null
+game=(dotnet "$PWD/src/Jigsaw/bin/Release/net10.0/Jigsaw.dll")
+
+work=$(mktemp -d)
+xvfb_pid=""; game_pid=""
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null
+  rm -rf "$work"
+}
+trap cleanup EXIT
+exec 3<> "$work/displayfd"
+Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+xvfb_pid=$!
+for _ in $(seq 1 100); do
+  num=$(head -n1 "$work/displayfd" 2>/dev/null | tr -dc 0-9)
+  [ -n "$num" ] && break
+  sleep 0.1
+done
+export DISPLAY=":$num"
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
+export ALSA_CONFIG_PATH="$work/asound.conf" LC_ALL=C.UTF-8
+
+# Waits until FILE has a line matching PATTERN after its first SKIP lines; prints that line's number.
+wait_line() {
+  local file=$1 pattern=$2 skip=${3:-0} n
+  for _ in $(seq 1 1200); do
+    n=$(tail -n +"$((skip + 1))" "$file" | grep -n -m1 -E "$pattern" | cut -d: -f1 || true)
+    if [ -n "$n" ]; then echo $((skip + n)); return 0; fi
+    kill -0 "$game_pid" 2>/dev/null || break
+    sleep 0.1
+  done
+  echo "no line matching \"$pattern\" in $file" >&2
+  return 1
+}
+
+# Drags the top piece of a board in circles for a while. ARGS: the last piece's id, then the game's options.
+drag() {
+  local last=$1; shift
+  local data="$work/data" log="$work/game.log"
+  rm -rf "$data"; mkdir -p "$data"
+  echo '{"ints": {"TutorialShown": 1}, "floats": {}, "strings": {}}' > "$data/prefs.json"
+  "${game[@]}" --data-dir "$data" --size "$size" --no-vsync --log-pieces --log-idle "$@" >"$log" 2>&1 &
+  game_pid=$!
+  local at; at=$(wait_line "$log" "piece $last at")
+  wait_line "$log" "animations idle" "$at" >/dev/null
+  local line x y win
+  line=$(grep -E "^.*piece $last at " "$log" | tail -n1)
+  read -r x y < <(sed -E "s/.*piece $last at (-?[0-9]+) (-?[0-9]+).*/\1 \2/" <<<"$line")
+  win=$(xdotool search --all --onlyvisible --pid "$game_pid" | tail -n1)
+  xdotool mousemove --window "$win" "$x" "$y"; sleep 0.1
+  xdotool mousedown 1; sleep 0.1
+  # Over to the middle of the window in 20 steps, then round a circle of 150 pixels, a few pixels a step.
+  local end=$((SECONDS + seconds)) i=0 px py
+  while [ $SECONDS -lt $end ]; do
+    read -r px py < <(awk -v i=$i -v x="$x" -v y="$y" -v w="${size%x*}" -v h="${size#*x}" 'BEGIN {
+      cx = w / 2; cy = h / 2
+      if (i < 20) { t = i / 20; printf "%d %d", x + (cx + 150 - x) * t, y + (cy - y) * t }
+      else printf "%d %d", cx + 150 * cos((i - 20) / 15), cy + 150 * sin((i - 20) / 15) }')
+    xdotool mousemove --window "$win" "$px" "$py"
+    i=$((i + 1))
+    sleep 0.01
+  done
+  xdotool mouseup 1
+  local mark; mark=$(wc -l < "$log")
+  wait_line "$log" "drag of " "$((mark > 0 ? mark - 1 : 0))" >/dev/null
+  grep -E "drag of " "$log" | tail -n1 | sed -E 's/.*(drag of .*)/\1/'
+  kill -TERM "$game_pid"; wait "$game_pid" || true
+  game_pid=""
+}
+
+for r in $(seq 1 "$rounds"); do
+  echo "round $r"
+  echo "  floor:   $("${game[@]}" --bench-sprites floor --frames 600 --size "$size" 2>&1 | grep -E '^bench-sprites')"
+  echo "  35 x 35: $(drag 1224 --own-puzzle "$picture")"
+  echo "  48:      $(drag 47 --level "$level")"
+done
