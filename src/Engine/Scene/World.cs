@@ -42,12 +42,47 @@ internal static class World
     }
 
     /// <summary>The roots of every loaded scene, the active scene first.</summary>
-    internal static IEnumerable<SceneObject> LoadedRoots()
+    /// <summary>The roots of the active scene, then those kept across scenes; walked without allocating, as
+    /// finding an object each frame is common.</summary>
+    internal static LoadedRootList LoadedRoots() => default;
+
+    internal readonly struct LoadedRootList
     {
-        if (active != null)
-            for (int i = 0; i < active.roots.Count; i++) yield return active.roots[i];
-        if (kept != null)
-            for (int i = 0; i < kept.roots.Count; i++) yield return kept.roots[i];
+        public RootEnumerator GetEnumerator() => new(active, kept);
+    }
+
+    internal struct RootEnumerator
+    {
+        readonly Scene? first, second;
+        int index;
+        bool onSecond;
+
+        public RootEnumerator(Scene? first, Scene? second)
+        {
+            this.first = first;
+            this.second = second;
+            index = -1;
+            onSecond = false;
+            Current = null!;
+        }
+
+        public SceneObject Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                var scene = onSecond ? second : first;
+                if (scene != null && ++index < scene.roots.Count)
+                {
+                    Current = scene.roots[index];
+                    return true;
+                }
+                if (onSecond) return false;
+                onSecond = true;
+                index = -1;
+            }
+        }
     }
 
     /// <summary>Drops destroyed entries from the frame lists once enough have piled up.</summary>

@@ -164,9 +164,21 @@ public sealed class Canvas : Component
     /// <summary>Brings every canvas's layout up to date now rather than at the next frame.</summary>
     public static void UpdateAllLayouts() => UiSystem.LayoutAll();
 
+    // The frame's draw list is the same from frame to frame; its sink and visitor are made once for it.
+    [NoCopy] DrawList? drawnInto;
+    [NoCopy] UiSystem.DrawVisitor? visitor;
+
     void Hook()
     {
-        contributor = list => UiSystem.DrawCanvas(this, new DrawListSink(list));
+        contributor = list =>
+        {
+            if (!ReferenceEquals(list, drawnInto) || visitor == null)
+            {
+                drawnInto = list;
+                visitor = new UiSystem.DrawVisitor(new DrawListSink(list));
+            }
+            UiSystem.DrawCanvas(this, visitor);
+        };
         DrawList.AddOverlayContributor(sortingOrder, contributor);
     }
 
@@ -178,10 +190,16 @@ public sealed class Canvas : Component
 
     protected override void OnEnabled()
     {
+        UiSystem.Enabled(this);
         PlaceRoot();
         if (contributor == null) Hook();
     }
-    protected override void OnDisabled() => Unhook();
+
+    protected override void OnDisabled()
+    {
+        UiSystem.Disabled(this);
+        Unhook();
+    }
     protected override void OnUpdate() => UiInput.ProcessFrame();
 
     protected override void OnFocusChanged(bool focused)

@@ -73,7 +73,7 @@ public static class UiInput
         lastPosition = pos;
 
         // A finger that is not on the glass hovers over nothing.
-        UpdateHover(touch && !held && !up && !down ? null : hitObject, e);
+        UpdateHover(touch && !held && !up && !down ? null : hitObject);
 
         if (down)
         {
@@ -86,7 +86,7 @@ public static class UiInput
             dragTarget = Nearest<IPointerDragHandler>(hitObject);
             e.Pressed = pressed ?? clickTarget;
             if (Focused.Exists() && (hitObject == null || !IsInside(hitObject, Focused.Owner))) Focused.EndEdit();
-            if (pressed != null) Send<IPointerDownHandler>(pressed, h => h.OnPointerDown(e));
+            if (pressed != null) Send<IPointerDownHandler>(pressed, static h => h.OnPointerDown(current));
             // A press anywhere on a list stops its glide, even on a button inside it.
             for (var t = hitObject?.Transform; t != null; t = t.Parent)
                 if (t.Owner.GetComponent<ScrollView>() is { } list) list.Velocity = Vector2.Zero;
@@ -98,24 +98,24 @@ public static class UiInput
             {
                 dragging = true;
                 e.IsDragging = true;
-                Send<IPointerDragHandler>(dragTarget, h => h.OnDragStart(e));
+                Send<IPointerDragHandler>(dragTarget, static h => h.OnDragStart(current));
             }
-            if (dragging && e.Delta != Vector2.Zero) Send<IPointerDragHandler>(dragTarget, h => h.OnDrag(e));
+            if (dragging && e.Delta != Vector2.Zero) Send<IPointerDragHandler>(dragTarget, static h => h.OnDrag(current));
         }
 
         if (up)
         {
-            if (pressed.Exists()) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(e));
-            if (dragging && dragTarget.Exists()) Send<IPointerDragHandler>(dragTarget, h => h.OnDragEnd(e));
+            if (pressed.Exists()) Send<IPointerUpHandler>(pressed, static h => h.OnPointerUp(current));
+            if (dragging && dragTarget.Exists()) Send<IPointerDragHandler>(dragTarget, static h => h.OnDragEnd(current));
             var releasedOn = Nearest<IPointerClickHandler>(hitObject);
             bool dragStole = dragging && dragTarget != clickTarget;
             if (clickTarget.Exists() && releasedOn == clickTarget && !dragStole)
-                Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(e));
+                Send<IPointerClickHandler>(clickTarget, static h => h.OnPointerClick(current));
             pressed = clickTarget = dragTarget = null;
             dragging = false;
             e.IsDragging = false;
             e.Pressed = null;
-            if (touch) UpdateHover(null, e);
+            if (touch) UpdateHover(null);
         }
 
         float wheel = Input.MouseWheel;
@@ -123,21 +123,25 @@ public static class UiInput
         {
             e.WheelDelta = wheel;
             var target = Nearest<IWheelHandler>(hitObject);
-            if (target != null) Send<IWheelHandler>(target, h => h.OnWheel(e));
+            if (target != null) Send<IWheelHandler>(target, static h => h.OnWheel(current));
         }
     }
 
-    static void UpdateHover(SceneObject? hit, PointerEvent e)
+    // The objects under the pointer this frame, from the hit up; kept so a frame builds no list.
+    static readonly List<SceneObject> hoverChain = new();
+
+    static void UpdateHover(SceneObject? hit)
     {
-        var chain = new List<SceneObject>();
+        var chain = hoverChain;
+        chain.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) chain.Add(t.Owner);
         for (int i = 0; i < hovered.Count; i++)
         {
             var o = hovered[i];
-            if (!chain.Contains(o) && o.Exists()) Send<IPointerExitHandler>(o, h => h.OnPointerExit(e));
+            if (!chain.Contains(o) && o.Exists()) Send<IPointerExitHandler>(o, static h => h.OnPointerExit(current));
         }
         for (int i = chain.Count - 1; i >= 0; i--)
-            if (!hovered.Contains(chain[i])) Send<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(e));
+            if (!hovered.Contains(chain[i])) Send<IPointerEnterHandler>(chain[i], static h => h.OnPointerEnter(current));
         hovered.Clear();
         hovered.AddRange(chain);
     }
@@ -174,8 +178,8 @@ public static class UiInput
     internal static void CancelPress()
     {
         var e = current;
-        if (pressed.Exists()) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(e));
-        if (dragging && dragTarget.Exists()) Send<IPointerDragHandler>(dragTarget, h => h.OnDragEnd(e));
+        if (pressed.Exists()) Send<IPointerUpHandler>(pressed, static h => h.OnPointerUp(current));
+        if (dragging && dragTarget.Exists()) Send<IPointerDragHandler>(dragTarget, static h => h.OnDragEnd(current));
         pressed = clickTarget = dragTarget = null;
         dragging = false;
         e.IsDragging = false;

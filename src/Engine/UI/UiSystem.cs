@@ -9,27 +9,87 @@ namespace Engine;
 /// </summary>
 internal static class UiSystem
 {
-    /// <summary>The active root canvases, bottom first.</summary>
+    // Every canvas between its OnEnabled and its OnDisabled: the ones that can be active, so a frame need not
+    // search the whole scene tree (a big board has thousands of objects) to find the few canvases.
+    static readonly List<Canvas> enabled = new();
+    // Lists handed out by Canvases and given back after use; a nested use gets a list of its own.
+    static readonly Stack<List<Canvas>> spareLists = new();
+
+    internal static void Enabled(Canvas c)
+    {
+        if (!enabled.Contains(c)) enabled.Add(c);
+    }
+
+    internal static void Disabled(Canvas c) => enabled.Remove(c);
+
+    /// <summary>The active root canvases, bottom first: by sorting order, then in scene order. Give the list
+    /// back with <see cref="Return"/>.</summary>
     internal static List<Canvas> Canvases()
     {
-        var all = SceneObject.FindAll<Canvas>();
-        var roots = new List<Canvas>(all.Count);
-        foreach (var c in all)
+        var roots = spareLists.Count > 0 ? spareLists.Pop() : new List<Canvas>();
+        roots.Clear();
+        foreach (var c in enabled)
             if (c.IsActiveAndEnabled && !IsNested(c)) roots.Add(c);
-        // Insertion sort, stable: equal sorting orders keep scene order (and there are only a few canvases).
+        // Insertion sort, stable: there are only a few canvases.
         for (int i = 1; i < roots.Count; i++)
         {
             var c = roots[i];
             int j = i - 1;
-            while (j >= 0 && roots[j].SortingOrder > c.SortingOrder) { roots[j + 1] = roots[j]; j--; }
+            while (j >= 0 && Before(c, roots[j])) { roots[j + 1] = roots[j]; j--; }
             roots[j + 1] = c;
         }
         return roots;
     }
 
+    internal static void Return(List<Canvas> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
+    }
+
+    static bool Before(Canvas a, Canvas b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : TreeOrder(a.Transform, b.Transform) < 0;
+
+    /// <summary>Which of two transforms a walk of the loaded scenes meets first (the active scene's roots,
+    /// then the kept ones; a parent before its children).</summary>
+    internal static int TreeOrder(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        int da = Depth(a), db = Depth(b);
+        Transform x = a, y = b;
+        for (; da > db; da--) x = x.Parent!;
+        for (; db > da; db--) y = y.Parent!;
+        // One lies inside the other: the outer comes first.
+        if (x == y) return a == x ? -1 : 1;
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        int ix = x.Parent != null ? x.SiblingIndex : RootIndex(x.Owner);
+        int iy = y.Parent != null ? y.SiblingIndex : RootIndex(y.Owner);
+        return ix.CompareTo(iy);
+    }
+
+    static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    static int RootIndex(SceneObject root)
+    {
+        int inActive = World.active?.roots.IndexOf(root) ?? -1;
+        if (inActive >= 0) return inActive;
+        int inKept = World.kept?.roots.IndexOf(root) ?? -1;
+        return inKept >= 0 ? (World.active?.roots.Count ?? 0) + inKept : int.MaxValue;
+    }
+
     internal static void Reset()
     {
         UiInput.ResetState();
+        enabled.Clear();
         UiText.Reset();
         KeyboardFocus.Reset();
         Canvas.ResetInterfaceScale();
@@ -50,7 +110,15 @@ internal static class UiSystem
 
     internal static void LayoutAll()
     {
-        foreach (var canvas in Canvases()) Layout(canvas);
+        var canvases = Canvases();
+        try
+        {
+            foreach (var canvas in canvases) Layout(canvas);
+        }
+        finally
+        {
+            Return(canvases);
+        }
     }
 
     internal static void Layout(Canvas canvas)
@@ -139,26 +207,52 @@ internal static class UiSystem
     /// <summary>Draws every canvas into the sink, laying them out first.</summary>
     internal static void Draw(IUiDrawSink sink)
     {
-        foreach (var canvas in Canvases()) DrawCanvas(canvas, sink);
+        var canvases = Canvases();
+        try
+        {
+            foreach (var canvas in canvases) DrawCanvas(canvas, sink);
+        }
+        finally
+        {
+            Return(canvases);
+        }
     }
 
     /// <summary>Lays one canvas out and draws it (the canvas's part of the overlay pass).</summary>
-    internal static void DrawCanvas(Canvas canvas, IUiDrawSink sink)
+    internal static void DrawCanvas(Canvas canvas, IUiDrawSink sink) => DrawCanvas(canvas, new DrawVisitor(sink));
+
+    /// <summary>As <see cref="DrawCanvas(Canvas, IUiDrawSink)"/>, with a visitor kept by the caller.</summary>
+    internal static void DrawCanvas(Canvas canvas, DrawVisitor visitor)
     {
         if (!canvas.IsActiveAndEnabled || IsNested(canvas)) return;
         Layout(canvas);
-        Walk(canvas, new DrawVisitor(sink));
+        Walk(canvas, visitor);
     }
+
+    // One hit test is under way at a time; a nested one (a hit test of a control asking again) gets its own.
+    static HitVisitor? spareHit;
 
     /// <summary>The topmost graphic under a screen point that takes the pointer, or null.</summary>
     internal static Graphic? Raycast(Vector2 screen)
     {
         Graphic? hit = null;
-        foreach (var canvas in Canvases())
+        var v = spareHit ?? new HitVisitor();
+        spareHit = null;
+        var canvases = Canvases();
+        try
         {
-            var v = new HitVisitor(screen);
-            Walk(canvas, v);
-            if (v.Hit != null) hit = v.Hit;
+            foreach (var canvas in canvases)
+            {
+                v.Start(screen);
+                Walk(canvas, v);
+                if (v.Hit != null) hit = v.Hit;
+            }
+        }
+        finally
+        {
+            Return(canvases);
+            v.Start(default);
+            spareHit = v;
         }
         return hit;
     }
@@ -223,7 +317,7 @@ internal static class UiSystem
         if (clips) v.Pop();
     }
 
-    sealed class DrawVisitor : IVisitor
+    internal sealed class DrawVisitor : IVisitor
     {
         readonly IUiDrawSink sink;
         public DrawVisitor(IUiDrawSink sink) => this.sink = sink;
@@ -241,9 +335,14 @@ internal static class UiSystem
 
     sealed class HitVisitor : IVisitor
     {
-        readonly Vector2 point;
+        Vector2 point;
         public Graphic? Hit;
-        public HitVisitor(Vector2 point) => this.point = point;
+
+        public void Start(Vector2 at)
+        {
+            point = at;
+            Hit = null;
+        }
 
         public void Graphic(Graphic g, UiAffine map, RectF rect, float alpha, bool blocks, RectF? clip)
         {

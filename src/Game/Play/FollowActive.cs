@@ -7,10 +7,12 @@ public sealed class FollowActive : Component
 {
     public SceneObject? leader;
 
+    [NoCopy] readonly List<Graphic> graphics = new();
+
     protected override void OnLateUpdate()
     {
         if (!leader.Exists()) return;
-        foreach (Component c in Owner.GetComponents<Graphic>())
-            c.Enabled = leader.ActiveSelf;
+        Owner.GetComponents(graphics);
+        foreach (Graphic g in graphics) g.Enabled = leader.ActiveSelf;
     }
 }

@@ -34,9 +34,12 @@ public sealed class PieceReporter : Component
         o.AddComponent<PieceReporter>();
     }
 
+    private GameController? controller;
+
     protected override void OnLateUpdate()
     {
-        var controller = SceneObject.FindFirst<GameController>();
+        // Looked for again only when the one found went with its scene: a search walks every piece.
+        if (!controller.Exists()) controller = SceneObject.FindFirst<GameController>();
         PuzzleController? current = controller?.puzzle;
         if (current == null || current.pieces == null || current.movedPieces == null) return;
         if (current != board)
@@ -72,7 +75,7 @@ public sealed class PieceReporter : Component
         {
             dueAt = -1;
             Animations.MarkMoving();
-            Report(current, controller!.gameCamera ?? Camera.Main);
+            Report(current, controller?.gameCamera ?? Camera.Main);
         }
     }
 

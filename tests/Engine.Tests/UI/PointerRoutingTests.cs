@@ -40,6 +40,44 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Of_canvases_with_one_sorting_order_the_later_in_the_scene_is_on_top_however_often_switched()
+    {
+        using var host = new TestHost();
+        var clicks = new List<string>();
+        var first = Canvas("first");
+        var second = Canvas("second");
+        var kept = Canvas("kept");
+        SceneObject.KeepAcrossScenes(kept.Owner);
+        var nested = Canvas("nested");
+        nested.Transform.SetParent(first.Transform, false);
+        Button(first, "onFirst", new Vector2(100, 100), new Vector2(100, 100), clicks);
+        Button(second, "onSecond", new Vector2(100, 100), new Vector2(100, 100), clicks);
+        Button(kept, "onKept", new Vector2(300, 100), new Vector2(100, 100), clicks);
+        Button(nested, "onNested", new Vector2(300, 100), new Vector2(100, 100), clicks);
+        host.Step();
+        Assert.Equal("onSecond", UiInput.ObjectAt(P)?.Name);
+        // The roots kept across scenes come after the scene's own; a canvas inside another is part of it.
+        Assert.Equal("onKept", UiInput.ObjectAt(new Vector2(350, 150))?.Name);
+
+        // Switched off and on again, the second is still the later one in the scene.
+        second.Owner.SetActive(false);
+        host.Step();
+        Assert.Equal("onFirst", UiInput.ObjectAt(P)?.Name);
+        second.Owner.SetActive(true);
+        first.Enabled = false;
+        first.Enabled = true;
+        host.Step();
+        Assert.Equal("onSecond", UiInput.ObjectAt(P)?.Name);
+        second.Transform.SetAsFirstSibling();
+        host.Step();
+        Assert.Equal("onFirst", UiInput.ObjectAt(P)?.Name);
+
+        SceneObject.Destroy(first.Owner);
+        host.Step();
+        Assert.Equal("onSecond", UiInput.ObjectAt(P)?.Name);
+    }
+
+    [Fact]
     public void Events_bubble_from_a_plain_graphic_to_the_nearest_handler_above()
     {
         using var host = new TestHost();

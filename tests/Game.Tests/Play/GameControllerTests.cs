@@ -47,6 +47,31 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void FramesWhileAPieceIsDraggedAllocateNothing()
+    {
+        scene.Open(PlayScene.FirstLevel);
+        scene.Isolate(5);
+        scene.Settle();
+        Vector3 grab = PlayScene.Center(scene.Piece(5));
+        scene.Press(grab);
+        // Round in circles: every frame moves the piece, trails a spark and asks the interface what is under
+        // the pointer. The first rounds fill the pools and caches.
+        Vector3 At(int i) => grab + new Vector3(MathF.Cos(i * 0.3f), MathF.Sin(i * 0.3f), 0) * 0.5f;
+        for (int i = 0; i < 60; i++) scene.MoveTo(At(i));
+        var allocated = new List<long>();
+        for (int i = 60; i < 120; i++)
+        {
+            scene.Host.Input.MoveMouse(scene.ScreenOf(At(i)));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Host.Step();
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.NotNull(scene.Board.GetCurrentPiece());
+        Assert.All(allocated, bytes => Assert.Equal(0, bytes));
+        scene.Release();
+    }
+
+    [Fact]
     public void PointerScriptsPickDragDropAndSnapWithTheirSounds()
     {
         GameController c = scene.Open(PlayScene.FirstLevel);
