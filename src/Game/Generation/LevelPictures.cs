@@ -3,60 +3,62 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The levels' pictures, read from the content folder and scaled to the size a level is cut at. Reading
-/// and scaling a photo is most of the time a level takes to open, so a tapped tile starts it on a worker
-/// thread (<see cref="Prepare"/>) while its punch plays, and the cut takes the result (<see cref="Take"/>).
-/// Only pixels are made there: no scene object, random draw or resource is touched off the main thread.
+/// The levels' pictures, read from the content folder and scaled to the size a level is cut at. Reading,
+/// scaling and cutting a photo is most of the time a level takes to open, so a tapped tile starts all three
+/// on a worker thread (<see cref="PrepareCut"/>) while its punch plays, and the level takes the pieces when
+/// it is built (<see cref="TakeCut"/>). Only pixels are made there: the random sides are drawn before the
+/// worker starts, and no scene object or resource is touched off the main thread.
 /// </summary>
 public static class LevelPictures
 {
     public const string Folder = "Pictures";
 
     static readonly object gate = new();
-    static string? preparedName;
-    static float preparedScale;
-    static Task<Texture?>? prepared;
+    static (string Name, int Columns, int Rows, float Scale)? preparedFor;
+    static Task<PreparedCut>? prepared;
 
-    /// <summary>Starts reading and scaling a level's picture in the background (a second call for another
-    /// level replaces the first).</summary>
-    public static void Prepare(string name, float scale)
+    /// <summary>Starts reading, scaling and cutting a level's board of <paramref name="cols"/> ×
+    /// <paramref name="rows"/> pieces in the background, cut with <paramref name="tab"/> and
+    /// <paramref name="seed"/> (a second call for another board replaces the first).</summary>
+    public static void PrepareCut(string name, int cols, int rows, float scale, Texture? tab, int seed)
     {
         if (string.IsNullOrEmpty(name)) return;
+        var key = (name, cols, rows, scale);
         lock (gate)
         {
-            if (prepared != null && preparedName == name && preparedScale == scale) return;
-            preparedName = name;
-            preparedScale = scale;
-            prepared = Task.Run(() => Read(name, scale));
+            if (prepared != null && preparedFor == key) return;
+            prepared = PuzzleGenerator_Runtime.CutAhead(() => Read(name, scale), tab, cols, rows, seed);
+            preparedFor = prepared != null ? key : null;
         }
     }
 
-    /// <summary>The level's picture at <paramref name="scale"/>: the prepared one when it is for this level
-    /// (waiting for it if it is still being made), otherwise read now; null when it cannot be read.</summary>
-    public static Texture? Take(string name, float scale)
+    /// <summary>The board cut ahead for this level and size, waiting for it if it is still being cut; null
+    /// when none was prepared for it (what was prepared for another board is dropped).</summary>
+    public static PreparedCut? TakeCut(string name, int cols, int rows, float scale)
     {
-        Task<Texture?>? task = null;
+        Task<PreparedCut>? task = null;
         lock (gate)
         {
-            if (prepared != null && preparedName == name && preparedScale == scale) task = prepared;
+            if (prepared != null && preparedFor == (name, cols, rows, scale)) task = prepared;
             prepared = null;
-            preparedName = null;
+            preparedFor = null;
         }
-        return task != null ? task.GetAwaiter().GetResult() : Read(name, scale);
+        return task?.GetAwaiter().GetResult();
     }
 
-    /// <summary>Forgets a prepared picture nobody took.</summary>
+    /// <summary>Forgets a prepared board nobody took.</summary>
     internal static void Reset()
     {
         lock (gate)
         {
             prepared = null;
-            preparedName = null;
+            preparedFor = null;
         }
     }
 
-    // Scaled as the cutter scales a picture it is given with a scale, so a board is the same either way.
-    static Texture? Read(string name, float scale)
+    /// <summary>The level's picture at <paramref name="scale"/>, read now; null (and a warning) when it cannot
+    /// be read. Scaled as the cutter scales a picture it is given with a scale, so a board is the same either way.</summary>
+    public static Texture? Read(string name, float scale)
     {
         // Read past the resource cache: a cut level keeps only its scaled copy, not the full picture.
         string path = Path.Combine(Resources.ContentRoot, Folder, name + ".jpg");

@@ -11,7 +11,6 @@ namespace Game;
 /// </summary>
 public class PuzzleGenerator_Runtime : Component
 {
-    const int MinGrid = 2, MaxGrid = 35;
     const int MinPixelsPerUnit = 10, MaxPixelsPerUnit = 1024;
 
     public Texture? subElement;
@@ -42,11 +41,82 @@ public class PuzzleGenerator_Runtime : Component
             _image = TextureUtility.Scale(_image,
                 (int)Math.Round(_image.Width * imageScale, MidpointRounding.ToEven),
                 (int)Math.Round(_image.Height * imageScale, MidpointRounding.ToEven));
+        return CutNow(_image);
+    }
 
+    PuzzleController? CutNow(Texture? _image)
+    {
         image = _image;
         puzzle = null;
         if (seed >= 0) GameRandom.Seed(seed); else GameRandom.SeedFromClock();
+        return Build(() =>
+        {
+            puzzleGrid = new PuzzleElement[cols * rows];
+            GeneratePuzzlePieces(cols, rows, subElement!, elementBaseSize, image!);
+        });
+    }
 
+    /// <summary>
+    /// Builds the board from pieces cut ahead (see <see cref="CutAhead"/>): the shared random sequence is
+    /// set to where the cut would have left it, the textures are applied here, and the board is the one
+    /// <see cref="CreatePuzzleFromImage"/> would make of the same picture with the same settings. The picture
+    /// is taken as it was cut (<see cref="imageScale"/> does not apply). A cut made with other settings than
+    /// this generator's is not used: its picture is cut again here.
+    /// </summary>
+    public PuzzleController? CreatePuzzleFromCut(PreparedCut cut)
+    {
+        if (cut.Picture == null || CutSettings.Of(subElement, cols, rows, elementBaseSize, seed) != cut.Settings)
+            return CutNow(cut.Picture);
+
+        image = cut.Picture;
+        puzzle = null;
+        GameRandom.State = cut.RandomAfter;
+        return Build(() =>
+        {
+            if (cut.Failure != null) throw cut.Failure;
+            puzzleGrid = cut.Grid!;
+            foreach (var element in puzzleGrid) element.texture!.Apply();
+        });
+    }
+
+    /// <summary>
+    /// Starts cutting a picture on a worker thread, for a board built later on the main thread with
+    /// <see cref="CreatePuzzleFromCut"/>. The sides are drawn here, on the calling thread, from a copy of the
+    /// sequence the cut seeds with <paramref name="seed"/>, in the order the cut draws them; the shared
+    /// sequence is not touched. Only pixels are made on the worker.
+    /// </summary>
+    /// <param name="picture">Makes the picture to cut, on the worker; null when there is none.</param>
+    /// <returns>Null when these settings cannot be cut ahead: no tab template, or no fixed seed.</returns>
+    public static Task<PreparedCut>? CutAhead(Func<Texture?> picture, Texture? subElement, int cols, int rows,
+        int seed, int elementBaseSize = 200)
+    {
+        if (seed < 0 || CutSettings.Of(subElement, cols, rows, elementBaseSize, seed) is not { } settings)
+            return null;
+        var random = RandomSequence.FromSeed(seed);
+        var sides = DrawSides(ref random, settings.Columns, settings.Rows);
+        var tab = new TabShape(subElement!);
+        return Task.Run(() =>
+        {
+            var cut = new PreparedCut(settings, random);
+            try
+            {
+                cut.Picture = picture();
+                if (cut.Picture == null) return cut;
+                var ratio = new Vector2(cut.Picture.Width / (float)settings.Columns / settings.BaseSize,
+                    cut.Picture.Height / (float)settings.Rows / settings.BaseSize);
+                cut.Grid = CutPieces(sides, settings.Columns, tab, settings.BaseSize, ratio, cut.Picture);
+            }
+            catch (Exception e)
+            {
+                // Thrown again where the board is built, so a failed cut ends there as a cut made there would.
+                cut.Failure = e;
+            }
+            return cut;
+        });
+    }
+
+    PuzzleController? Build(Action cut)
+    {
         SceneObject? root = null;
         try
         {
@@ -55,14 +125,13 @@ public class PuzzleGenerator_Runtime : Component
             if (image == null)
                 throw new InvalidOperationException("there is no picture to cut");
 
-            int tw = subElement.Width;
-            elementBaseSize = Math.Clamp(elementBaseSize, 2 * tw, 4 * tw);
+            var settings = CutSettings.Of(subElement, cols, rows, elementBaseSize, seed)!.Value;
+            elementBaseSize = settings.BaseSize;
             pixelsPerUnit = Math.Clamp(pixelsPerUnit, MinPixelsPerUnit, MaxPixelsPerUnit);
-            cols = Math.Clamp(cols, MinGrid, MaxGrid);
-            rows = Math.Clamp(rows, MinGrid, MaxGrid);
-            puzzleGrid = new PuzzleElement[cols * rows];
+            cols = settings.Columns;
+            rows = settings.Rows;
 
-            GeneratePuzzlePieces(cols, rows, subElement, elementBaseSize, image);
+            cut();
             root = CreatePieceObjects();
             puzzle = root.AddComponent<PuzzleController>();
             puzzle.Prepare();
@@ -113,45 +182,77 @@ public class PuzzleGenerator_Runtime : Component
     /// </summary>
     public Vector2 GeneratePuzzlePieces(int _cols, int _rows, Texture _subElement, int _elementBaseSize, Texture _image)
     {
-        int tw = _subElement.Width, th = _subElement.Height;
-        Color[] topPixels = _subElement.GetPixels();
-        Color[] leftPixels = TextureUtility.Rotate90(topPixels, tw, th, false);
-
         var ratio = new Vector2(
             _image.Width / (float)_cols / elementBaseSize,
             _image.Height / (float)_rows / _elementBaseSize);
 
-        if (puzzleGrid == null || puzzleGrid.Length != _cols * _rows)
-            puzzleGrid = new PuzzleElement[_cols * _rows];
-        var grid = puzzleGrid;
+        var random = GameRandom.State;
+        var sides = DrawSides(ref random, _cols, _rows);
+        GameRandom.State = random;
+        var cut = CutPieces(sides, _cols, new TabShape(_subElement), _elementBaseSize, ratio, _image);
 
-        // Every side first, in reading order, so the pattern for a seed does not depend on how the
-        // cutting below is spread over threads.
-        var kinds = new (int top, int left, int bottom, int right)[grid.Length];
+        if (puzzleGrid == null || puzzleGrid.Length != cut.Length)
+            puzzleGrid = new PuzzleElement[cut.Length];
+        for (int index = 0; index < cut.Length; index++)
+        {
+            cut[index].texture!.Apply();
+            puzzleGrid[index] = cut[index];
+        }
+        return ratio;
+    }
+
+    /// <summary>
+    /// Every piece's four side kinds in reading order, drawn bottom then right for each piece (the border
+    /// draws nothing), so the pattern for a seed does not depend on how the cutting is spread over threads.
+    /// </summary>
+    internal static (int top, int left, int bottom, int right)[] DrawSides(ref RandomSequence random, int _cols, int _rows)
+    {
+        var kinds = new (int top, int left, int bottom, int right)[_cols * _rows];
         for (int i = 0; i < _rows; i++)
             for (int j = 0; j < _cols; j++)
             {
                 int top = i == 0 ? 0 : -kinds[(i - 1) * _cols + j].bottom;
                 int left = j == 0 ? 0 : -kinds[i * _cols + j - 1].right;
-                int bottom = i == _rows - 1 ? 0 : 2 * GameRandom.Range(-1, 1) + 1;
-                int right = j == _cols - 1 ? 0 : 2 * GameRandom.Range(-1, 1) + 1;
+                int bottom = i == _rows - 1 ? 0 : 2 * random.Range(-1, 1) + 1;
+                int right = j == _cols - 1 ? 0 : 2 * random.Range(-1, 1) + 1;
                 kinds[i * _cols + j] = (top, left, bottom, right);
             }
+        return kinds;
+    }
 
+    // The tab template as the outlines read it; its pixels are read on the thread that owns the texture.
+    sealed class TabShape
+    {
+        public readonly Texture Template;
+        public readonly Color[] Top, Left;
+
+        public TabShape(Texture template)
+        {
+            Template = template;
+            Top = template.GetPixels();
+            Left = TextureUtility.Rotate90(Top, template.Width, template.Height, false);
+        }
+    }
+
+    // Cuts every piece into a texture of its own and sets its pivot; the textures are not applied. Touches
+    // nothing shared, so it may run on any thread.
+    static PuzzleElement[] CutPieces((int top, int left, int bottom, int right)[] kinds, int _cols, TabShape tab,
+        int _elementBaseSize, Vector2 ratio, Texture _image)
+    {
         // The outline depends only on the four kinds, so each distinct combination is drawn once.
         var distinct = kinds.Distinct().ToArray();
         var drawn = new PuzzleElement[distinct.Length];
         Parallel.For(0, distinct.Length, i =>
         {
             var k = distinct[i];
-            drawn[i] = new PuzzleElement(k.top, k.left, k.bottom, k.right, _elementBaseSize, _subElement,
-                topPixels, leftPixels);
+            drawn[i] = new PuzzleElement(k.top, k.left, k.bottom, k.right, _elementBaseSize, tab.Template,
+                tab.Top, tab.Left);
         });
         var outlines = new Dictionary<(int, int, int, int), PuzzleElement>(distinct.Length);
         for (int i = 0; i < distinct.Length; i++)
             outlines[distinct[i]] = drawn[i];
 
-        // Textures are made and applied here on the calling thread; only the pixel work is spread out.
+        var grid = new PuzzleElement[kinds.Length];
         var cuts = new (Texture texture, int x, int y)[grid.Length];
         for (int index = 0; index < grid.Length; index++)
         {
@@ -161,7 +262,7 @@ public class PuzzleGenerator_Runtime : Component
             var (x, y, w, h) = BlockOf(_image, element, index % _cols, index / _cols, _elementBaseSize, ratio);
             if (w < 1 || h < 1)
                 throw new InvalidOperationException("a " + _image.Width + "x" + _image.Height
-                    + " picture is too small to cut into " + _cols + "x" + _rows + " pieces");
+                    + " picture is too small to cut into " + _cols + "x" + kinds.Length / _cols + " pieces");
             cuts[index] = (new Texture(w, h) { Wrap = TextureWrap.Clamp }, x, y);
         }
 
@@ -173,13 +274,11 @@ public class PuzzleGenerator_Runtime : Component
 
         for (int index = 0; index < grid.Length; index++)
         {
-            var element = grid[index];
             var texture = cuts[index].texture;
-            texture.Apply();
-            element.texture = texture;
-            element.pivot = PivotOf(element, texture, ratio);
+            grid[index].texture = texture;
+            grid[index].pivot = PivotOf(grid[index], texture, ratio);
         }
-        return ratio;
+        return grid;
     }
 
     /// <summary>Cuts one piece: the block of the picture its mask covers, with the mask in its alpha.</summary>
@@ -267,4 +366,29 @@ public class PuzzleGenerator_Runtime : Component
     static Vector2 PivotOf(PuzzleElement element, Texture texture, Vector2 ratio) => new(
         ratio.X * element.pixelOffset.X / texture.Width,
         1 - ratio.Y * element.pixelOffset.Y / texture.Height);
+}
+
+/// <summary>What a cut depends on besides the picture, clamped as the cut clamps it.</summary>
+public readonly record struct CutSettings(int Columns, int Rows, int BaseSize, int Seed, int TabWidth, int TabHeight)
+{
+    const int MinGrid = 2, MaxGrid = 35;
+
+    /// <summary>The settings a generator with these values cuts with; null without a tab template.</summary>
+    public static CutSettings? Of(Texture? subElement, int cols, int rows, int elementBaseSize, int seed) =>
+        subElement == null ? null : new CutSettings(Math.Clamp(cols, MinGrid, MaxGrid), Math.Clamp(rows, MinGrid, MaxGrid),
+            Math.Clamp(elementBaseSize, 2 * subElement.Width, 4 * subElement.Width), seed, subElement.Width, subElement.Height);
+}
+
+/// <summary>
+/// A board's pieces cut ahead on a worker (see <see cref="PuzzleGenerator_Runtime.CutAhead"/>): the picture,
+/// the pieces with their unapplied textures, and where the cut leaves the shared random sequence.
+/// </summary>
+public sealed class PreparedCut(CutSettings settings, RandomSequence randomAfter)
+{
+    public CutSettings Settings { get; } = settings;
+    public RandomSequence RandomAfter { get; } = randomAfter;
+    public Texture? Picture { get; internal set; }
+    public PuzzleElement[]? Grid { get; internal set; }
+    /// <summary>Why the pieces could not be cut (a picture too small for its grid); the board fails with it.</summary>
+    public Exception? Failure { get; internal set; }
 }

@@ -66,8 +66,8 @@ public sealed class ItemManager : Component
     public void Start(string boardKey)
     {
         chosenKey = boardKey;
-        // The picture is read and scaled while the tile's punch plays, unless the board is cut already.
-        if (!Templates.IsBuilt(GameController.LevelsPath + boardKey)) LevelPictures.Prepare(sceneName, LevelTemplates.ImageScale);
+        // The board is cut while the tile's punch plays, unless it is cut already.
+        LevelTemplates.Prepare(boardKey);
         if (loading.Exists()) loading.Owner.SetActive(true);
         Tween.PunchScale(Transform, new Vector3(0.1f, 0.1f, 0.1f), 0.3f, 1, 1).OnComplete(load);
     }

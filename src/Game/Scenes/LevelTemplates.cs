@@ -43,13 +43,32 @@ public static class LevelTemplates
         return (int)(hash & 0x7fffffff);
     }
 
+    /// <summary>
+    /// Starts cutting the board of this key (a level's name, or a size of it) on a worker, unless it is cut
+    /// already: <see cref="Build"/> then takes the pieces instead of cutting them itself.
+    /// </summary>
+    public static void Prepare(string boardKey)
+    {
+        if (Templates.IsBuilt(GameController.LevelsPath + boardKey)
+            || !LevelSizes.TryParse(boardKey, out string level, out BoardSize grid)
+            || !Common.LevelNames.Contains(level))
+            return;
+        LevelPictures.PrepareCut(level, grid.Columns, grid.Rows, ImageScale, Resources.Load<Texture>(TabTemplatePath),
+            SeedOf(level));
+    }
+
     /// <summary>Cuts the level's picture into a board of <paramref name="cols"/> × <paramref name="rows"/> pieces
-    /// under a new level root.</summary>
+    /// under a new level root, or builds it from the pieces <see cref="Prepare"/> cut ahead.</summary>
     public static SceneObject Build(string name, int cols, int rows)
     {
         var root = new SceneObject("Level_" + name);
-        Texture? picture = LevelPictures.Take(name, ImageScale);
-        if (picture == null) return root;
+        PreparedCut? cut = LevelPictures.TakeCut(name, cols, rows, ImageScale);
+        Texture? picture = cut != null ? cut.Picture : LevelPictures.Read(name, ImageScale);
+        if (picture == null)
+        {
+            if (cut?.Failure != null) Log.Warning("The picture of level " + name + " cannot be read: " + cut.Failure.Message);
+            return root;
+        }
         var generatorObject = new SceneObject("Generator");
         var generator = generatorObject.AddComponent<PuzzleGenerator_Runtime>();
         generator.subElement = Resources.Load<Texture>(TabTemplatePath);
@@ -61,7 +80,7 @@ public static class LevelTemplates
         // Smaller pieces need a closer drop: about half a piece at any size.
         generator.allowedDistance = AllowedDistance * Math.Clamp(Columns / (float)cols, 0.35f, 1);
         generator.seed = SeedOf(name);
-        PuzzleController? board = generator.CreatePuzzleFromImage(picture);
+        PuzzleController? board = cut != null ? generator.CreatePuzzleFromCut(cut) : generator.CreatePuzzleFromImage(picture);
         SceneObject.Destroy(generatorObject);
         if (board == null) return root;
 

@@ -4,26 +4,45 @@ namespace Game.Tests.Generation;
 
 public class LevelPicturesTests
 {
+    // Where each piece belongs and what it shows.
+    static void SameBoard(SceneObject expected, SceneObject actual)
+    {
+        PuzzlePiece[] a = expected.GetComponentInChildren<PuzzleController>()!.pieces!;
+        PuzzlePiece[] b = actual.GetComponentInChildren<PuzzleController>()!.pieces!;
+        Assert.Equal(a.Length, b.Length);
+        for (int k = 0; k < a.Length; k++)
+        {
+            Sprite sa = ((SpriteRenderer)a[k].renderer!).Sprite!, sb = ((SpriteRenderer)b[k].renderer!).Sprite!;
+            Assert.Equal((a[k].startPosition, a[k].size, sa.Pivot, sa.Rect), (b[k].startPosition, b[k].size, sb.Pivot, sb.Rect));
+            Assert.Equal(sa.Texture.Pixels, sb.Texture.Pixels);
+        }
+    }
+
     [Fact]
-    public void A_picture_prepared_in_the_background_is_the_one_read_at_once_and_only_its_level_takes_it()
+    public void A_level_cut_while_its_tile_punches_is_the_level_cut_when_it_opens_and_only_its_board_takes_the_cut()
     {
         using var host = new TestHost();
         string first = Common.LevelNames[0], second = Common.LevelNames[1];
-        Texture direct = LevelPictures.Take(first, 0.5f)!;
-        Assert.Equal((1024, 768), (direct.Width, direct.Height));
+        SceneObject atOnce = LevelTemplates.Build(first, 8, 6);
+        int[] after = Enumerable.Range(0, 6).Select(_ => GameRandom.Range(0, 1000)).ToArray();
 
-        LevelPictures.Prepare(first, 0.5f);
-        Texture prepared = LevelPictures.Take(first, 0.5f)!;
-        Assert.NotSame(direct, prepared);
-        Assert.Equal(first, prepared.Name);
-        Assert.Equal(direct.Pixels, prepared.Pixels);
+        GameRandom.Seed(1);
+        LevelTemplates.Prepare(first);
+        SceneObject ahead = LevelTemplates.Build(first, 8, 6);
+        Assert.Equal(after, Enumerable.Range(0, 6).Select(_ => GameRandom.Range(0, 1000)).ToArray());
+        SameBoard(atOnce, ahead);
 
-        // Another level, or another size, reads its own picture; what was prepared is dropped.
-        LevelPictures.Prepare(first, 0.5f);
-        Texture other = LevelPictures.Take(second, 0.5f)!;
-        Assert.Equal(second, other.Name);
-        LevelPictures.Prepare(first, 0.5f);
-        Assert.Equal((2048, 1536), (LevelPictures.Take(first, 1)!.Width, LevelPictures.Take(first, 1)!.Height));
+        // Another level, or another size, cuts its own; what was prepared is dropped.
+        LevelTemplates.Prepare(first);
+        Assert.Null(LevelPictures.TakeCut(second, 8, 6, LevelTemplates.ImageScale));
+        Assert.Null(LevelPictures.TakeCut(first, 8, 6, LevelTemplates.ImageScale));
+        LevelTemplates.Prepare(LevelSizes.Key(first, new BoardSize(4, 3)));
+        Assert.Null(LevelPictures.TakeCut(first, 8, 6, LevelTemplates.ImageScale));
+        LevelTemplates.Prepare(LevelSizes.Key(first, new BoardSize(4, 3)));
+        PreparedCut small = LevelPictures.TakeCut(first, 4, 3, LevelTemplates.ImageScale)!;
+        Assert.Equal((4, 3, 12), (small.Settings.Columns, small.Settings.Rows, small.Grid!.Length));
+        Assert.Equal((1024, 768), (small.Picture!.Width, small.Picture.Height));
+        Assert.Equal(first, small.Picture.Name);
     }
 
     [Fact]
@@ -31,8 +50,10 @@ public class LevelPicturesTests
     {
         using var host = new TestHost();
         using var log = new LogLines();
-        LevelPictures.Prepare("No such level", 0.5f);
-        Assert.Null(LevelPictures.Take("No such level", 0.5f));
-        Assert.Contains(log.Warnings, w => w.StartsWith("The picture of level No such level cannot be read"));
+        LevelPictures.PrepareCut("No such level", 8, 6, 0.5f, Pictures.Tab(), 1);
+        PreparedCut cut = LevelPictures.TakeCut("No such level", 8, 6, 0.5f)!;
+        Assert.Null(cut.Picture);
+        Assert.Null(LevelPictures.Read("No such level", 0.5f));
+        Assert.Equal(2, log.Warnings.Count(w => w.StartsWith("The picture of level No such level cannot be read")));
     }
 }
