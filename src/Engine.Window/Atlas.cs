@@ -1,9 +1,15 @@
 namespace Engine.Window;
 
-/// <summary>The shared pages that small textures and glyphs are packed into, opened as they fill up.</summary>
+/// <summary>
+/// The shared pages that small textures and glyphs are packed into. A page starts a quarter of its full
+/// height and grows as it fills (the software GL driver holds every byte of a texture, used or not, in the
+/// game's memory); a second page opens only once the first is at its full size.
+/// </summary>
 internal sealed class Atlas : IDisposable
 {
-    public const int PageSize = 4096;
+    public const int PageWidth = 4096;
+    public const int FullPageHeight = 4096;
+    public const int FirstPageHeight = 1024;
     /// <summary>Images with a longer side than this get a texture of their own.</summary>
     public const int MaxPackedSide = 256;
 
@@ -11,12 +17,16 @@ internal sealed class Atlas : IDisposable
 
     public IReadOnlyList<AtlasPage> Pages => pages;
 
+    /// <summary>Raised when a page grew onto a new GPU texture (the page, the id and the height it had before):
+    /// whatever keeps that page's id or texture coordinates takes them again from the page.</summary>
+    public event Action<AtlasPage, uint, int>? PageGrown;
+
     /// <summary>The page drawn with when nothing needs a particular one (for untextured quads).</summary>
     public AtlasPage First
     {
         get
         {
-            if (pages.Count == 0) pages.Add(new AtlasPage(PageSize));
+            if (pages.Count == 0) pages.Add(new AtlasPage(PageWidth, FirstPageHeight));
             return pages[0];
         }
     }
@@ -30,11 +40,39 @@ internal sealed class Atlas : IDisposable
         {
             if (p.TryPlace(width, height, out var slot)) return (p, slot);
         }
-        var page = new AtlasPage(PageSize);
+        // Growing a page keeps its images together in one batch; a new page splits them.
+        foreach (var p in pages)
+        {
+            while (p.Height < FullPageHeight)
+            {
+                Grow(p);
+                if (p.TryPlace(width, height, out var slot)) return (p, slot);
+            }
+        }
+        var page = new AtlasPage(PageWidth, FirstPageHeight);
         pages.Add(page);
-        if (!page.TryPlace(width, height, out var s))
-            throw new InvalidOperationException($"an image of {width}x{height} does not fit an empty atlas page");
-        return (page, s);
+        while (true)
+        {
+            if (page.TryPlace(width, height, out var s)) return (page, s);
+            if (page.Height >= FullPageHeight)
+                throw new InvalidOperationException($"an image of {width}x{height} does not fit an empty atlas page");
+            Grow(page);
+        }
+    }
+
+    private void Grow(AtlasPage page)
+    {
+        uint id = page.Id;
+        int height = page.Height;
+        page.Grow(Math.Min(FullPageHeight, height * 2));
+        Log.Info($"Drawing: atlas page {pages.IndexOf(page) + 1} grew to {page.Width} x {page.Height}");
+        PageGrown?.Invoke(page, id, height);
+    }
+
+    /// <summary>Frees the textures pages grew out of; call once the frame's drawing has been sent.</summary>
+    public void ReleaseOutgrown()
+    {
+        foreach (var p in pages) p.ReleaseOutgrown();
     }
 
     public void Free(AtlasPage page, PixelRect slot)

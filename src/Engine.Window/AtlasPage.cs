@@ -5,7 +5,9 @@ namespace Engine.Window;
 /// <summary>
 /// One shared GPU texture that many small images live on. Each image sits in a slot with a border of
 /// copied edge pixels, so filtering at the image's edge never picks up its neighbour. A white block is kept
-/// on every page so untextured quads can be drawn without switching textures.
+/// on every page so untextured quads can be drawn without switching textures. A page can grow taller:
+/// its images keep their pixel places, and the texture it grew out of lives until the frame is drawn, so
+/// quads already queued with it still draw.
 /// </summary>
 internal sealed class AtlasPage : IDisposable
 {
@@ -15,26 +17,36 @@ internal sealed class AtlasPage : IDisposable
     private readonly ShelfPacker packer;
     private PixelRect white;
 
-    public unsafe AtlasPage(int size)
+    private readonly List<Texture2D> outgrown = new();
+
+    public AtlasPage(int width, int height)
     {
-        Size = size;
-        packer = new ShelfPacker(size, size);
-        // Storage only: every slot is written before it is drawn, and filtering never reads past a slot's
-        // border, so sending a page of zeros first (64 MB, a tenth of a second at start-up) buys nothing.
-        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        Texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(Texture, Raylib_cs.TextureWrap.Clamp);
+        Width = width;
+        Height = height;
+        packer = new ShelfPacker(width, height);
+        Texture = CreateTexture(width, height);
         ReserveWhite();
     }
 
-    public int Size { get; }
-    public Texture2D Texture { get; }
+    // Storage only: every slot is written before it is drawn, and filtering never reads past a slot's border,
+    // so sending a page of zeros first (as much memory again while the texture is made, and time) buys nothing.
+    private static unsafe Texture2D CreateTexture(int width, int height)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, Raylib_cs.TextureWrap.Clamp);
+        return texture;
+    }
+
+    public int Width { get; }
+    public int Height { get; private set; }
+    public Texture2D Texture { get; private set; }
     public uint Id => Texture.Id;
 
     /// <summary>Texture coordinates of the middle of the white block.</summary>
-    public float WhiteU => (white.X + white.Width * 0.5f) / Size;
-    public float WhiteV => (white.Y + white.Height * 0.5f) / Size;
+    public float WhiteU => (white.X + white.Width * 0.5f) / Width;
+    public float WhiteV => (white.Y + white.Height * 0.5f) / Height;
 
     /// <summary>Places an image of the given size; the returned slot includes the border.</summary>
     public bool TryPlace(int width, int height, out PixelRect slot)
@@ -71,6 +83,34 @@ internal sealed class AtlasPage : IDisposable
         }
     }
 
+    /// <summary>Moves the page onto a taller texture with everything on it copied across.</summary>
+    public unsafe void Grow(int height)
+    {
+        if (height <= Height) return;
+        var old = Texture;
+        var bigger = CreateTexture(Width, height);
+        var pixels = Raylib.LoadImageFromTexture(old);
+        try
+        {
+            if (pixels.Data != null && pixels.Format == PixelFormat.UncompressedR8G8B8A8)
+                Raylib.UpdateTextureRec(bigger, new Rectangle(0, 0, Width, Height), pixels.Data);
+        }
+        finally
+        {
+            Raylib.UnloadImage(pixels);
+        }
+        outgrown.Add(old);
+        Texture = bigger;
+        Height = height;
+        packer.Grow(height);
+    }
+
+    public void ReleaseOutgrown()
+    {
+        foreach (var t in outgrown) Raylib.UnloadTexture(t);
+        outgrown.Clear();
+    }
+
     private void ReserveWhite()
     {
         if (!TryPlace(WhiteSize, WhiteSize, out var slot)) return;
@@ -80,5 +120,9 @@ internal sealed class AtlasPage : IDisposable
         white = new PixelRect(slot.X + Border, slot.Y + Border, WhiteSize, WhiteSize);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(Texture);
+    public void Dispose()
+    {
+        ReleaseOutgrown();
+        Raylib.UnloadTexture(Texture);
+    }
 }

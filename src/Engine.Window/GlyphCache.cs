@@ -20,7 +20,25 @@ internal sealed class GlyphCache
     private byte[]? builtinPixels;
     private int builtinWidth;
 
-    public GlyphCache(Atlas atlas) => this.atlas = atlas;
+    public GlyphCache(Atlas atlas)
+    {
+        this.atlas = atlas;
+        atlas.PageGrown += OnPageGrown;
+    }
+
+    // Glyphs on a grown page move to its new texture; their texture coordinates shrink with the taller page
+    // (heights double, so the scaling is exact).
+    private void OnPageGrown(AtlasPage page, uint before, int heightBefore)
+    {
+        float v = (float)heightBefore / page.Height;
+        var moved = new List<KeyValuePair<(FontFace?, int, int), Glyph>>();
+        foreach (var kv in glyphs)
+            if (kv.Value.TextureId == before) moved.Add(kv);
+        foreach (var (key, g) in moved)
+        {
+            glyphs[key] = g with { TextureId = page.Id, V0 = g.V0 * v, V1 = g.V1 * v };
+        }
+    }
 
     public int GlyphCount => glyphs.Count;
 
@@ -153,9 +171,8 @@ internal sealed class GlyphCache
             }
             var (page, slot) = atlas.Place(w, h);
             page.Upload(slot, rgba, w, h);
-            float s = page.Size;
             int ix = slot.X + AtlasPage.Border, iy = slot.Y + AtlasPage.Border;
-            return new Glyph(page.Id, ix / s, iy / s, (ix + w) / s, (iy + h) / s,
+            return new Glyph(page.Id, ix / (float)page.Width, iy / (float)page.Height, (ix + w) / (float)page.Width, (iy + h) / (float)page.Height,
                 w, h, info.OffsetX, info.OffsetY, advance, false);
         }
         finally
@@ -199,9 +216,8 @@ internal sealed class GlyphCache
         }
         var (page, slot) = atlas.Place(w, h);
         page.Upload(slot, rgba, w, h);
-        float ps = page.Size;
         int ix = slot.X + AtlasPage.Border, iy = slot.Y + AtlasPage.Border;
-        return new Glyph(page.Id, ix / ps, iy / ps, (ix + w) / ps, (iy + h) / ps,
+        return new Glyph(page.Id, ix / (float)page.Width, iy / (float)page.Height, (ix + w) / (float)page.Width, (iy + h) / (float)page.Height,
             w * scale, h * scale, info.OffsetX * scale, info.OffsetY * scale, advance, false);
     }
 }

@@ -24,7 +24,7 @@ internal sealed class ShelfPacker
     }
 
     public int Width { get; }
-    public int Height { get; }
+    public int Height { get; private set; }
     public int LiveCount { get; private set; }
 
     public bool TryAllocate(int width, int height, out PixelRect slot)
@@ -73,6 +73,12 @@ internal sealed class ShelfPacker
         slot = new PixelRect(0, shelf.Y, width, shelfHeight);
         LiveCount++;
         return true;
+    }
+
+    /// <summary>Makes the page taller; everything placed keeps its place.</summary>
+    public void Grow(int height)
+    {
+        if (height > Height) Height = height;
     }
 
     public void Free(PixelRect slot)

@@ -46,7 +46,40 @@ internal sealed class TextureCache : IDisposable
 
     private readonly int ownerThread = Environment.CurrentManagedThreadId;
 
-    public TextureCache(Atlas atlas) => this.atlas = atlas;
+    public TextureCache(Atlas atlas)
+    {
+        this.atlas = atlas;
+        atlas.PageGrown += (page, _, _) => OnPageGrown(page);
+    }
+
+    // A grown page has a new texture and a new height: take both again for every image on it.
+    private void OnPageGrown(AtlasPage page)
+    {
+        foreach (var (_, e) in live)
+        {
+            if (e.Page == page) PointAtPage(e);
+            for (int i = 0; i < e.LevelCount; i++)
+                if (e.LevelPage[i] == page) PointAtLevel(e, i);
+        }
+    }
+
+    private static void PointAtPage(Entry e)
+    {
+        var p = e.Page!;
+        e.Id = p.Id;
+        e.ScaleU = 1f / p.Width;
+        e.ScaleV = 1f / p.Height;
+        e.OffsetU = (e.Slot.X + AtlasPage.Border) / (float)p.Width;
+        e.OffsetV = (e.Slot.Y + AtlasPage.Border) / (float)p.Height;
+    }
+
+    private static void PointAtLevel(Entry e, int i)
+    {
+        var p = e.LevelPage[i]!;
+        e.LevelId[i] = p.Id;
+        e.LevelOffsetU[i] = (e.LevelSlot[i].X + AtlasPage.Border) / (float)p.Width;
+        e.LevelOffsetV[i] = (e.LevelSlot[i].Y + AtlasPage.Border) / (float)p.Height;
+    }
 
     public int Uploads { get; private set; }
     public int LiveCount => live.Count(l => l.Entry.Id != 0);
@@ -198,10 +231,7 @@ internal sealed class TextureCache : IDisposable
             }
             var p = e.LevelPage[i]!;
             p.Upload(e.LevelSlot[i], next, nw, nh);
-            float s = p.Size;
-            e.LevelId[i] = p.Id;
-            e.LevelOffsetU[i] = (e.LevelSlot[i].X + AtlasPage.Border) / s;
-            e.LevelOffsetV[i] = (e.LevelSlot[i].Y + AtlasPage.Border) / s;
+            PointAtLevel(e, i);
             prev = next;
             w = nw;
             h = nh;
@@ -245,12 +275,7 @@ internal sealed class TextureCache : IDisposable
                 e.Slot = slot;
             }
             e.Page.Upload(e.Slot, scratch.AsSpan(0, bytes), w, h);
-            float s = e.Page.Size;
-            e.Id = e.Page.Id;
-            e.ScaleU = 1 / s;
-            e.ScaleV = 1 / s;
-            e.OffsetU = (e.Slot.X + AtlasPage.Border) / s;
-            e.OffsetV = (e.Slot.Y + AtlasPage.Border) / s;
+            PointAtPage(e);
             UploadLevels(e, scratch.AsSpan(0, bytes));
             texture.DropPixels();
             return;

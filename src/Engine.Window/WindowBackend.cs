@@ -155,6 +155,8 @@ internal sealed class WindowBackend : IDisposable
         ResetClips();
         Raylib.EndBlendMode();
         LastTextureSwitches = batch.TextureSwitches;
+        // Everything queued this frame has been sent: the textures pages grew out of can go.
+        atlas.ReleaseOutgrown();
     }
 
     /// <summary>Collects the textures nothing refers to any more and gives back their GPU copies now.</summary>

@@ -43,6 +43,8 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     [InlineData("second camera: its own clear colour in its viewport", 1030, 700, 80, 0, 0)]
     [InlineData("second camera: the red quad, a fifth the size", 1072, 628, 255, 0, 0)]
     [InlineData("just left of the second camera's viewport", 1015, 650, 20, 30, 60)]
+    [InlineData("first picture of those that made the atlas page grow", 1185, 405, 255, 128, 128)]
+    [InlineData("last picture of those that made the atlas page grow", 1235, 405, 255, 255, 0)]
     public void Sprites_are_drawn_where_the_scene_places_them(string what, int x, int y, int r, int g, int b)
     {
         var px = Shot.At(x, y);
@@ -54,6 +56,13 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     {
         // The recoloured texture is the one drawn cyan at (640, 610) in the table above.
         Assert.Contains("DrawTest: pixels dropped after upload True, read back RGBA(0, 1, 1, 1)", run.Run.Stderr);
+    }
+
+    [Fact]
+    public void The_atlas_page_grew_under_what_was_already_drawn_from_it()
+    {
+        // The table above then shows the early textures and the texts (glyphs placed before the growth).
+        Assert.Contains("Drawing: atlas page 1 grew to 4096 x 2048", run.Run.Output);
     }
 
     [Fact]

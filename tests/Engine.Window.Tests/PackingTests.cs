@@ -27,7 +27,7 @@ public sealed class PackingTests
     public void A_full_board_of_pieces_fits_one_page_and_a_second_board_reuses_the_freed_room()
     {
         // 1,225 pieces of 84 px (80 + border) on a 4096 page: 48 × 48 would fit.
-        var packer = new ShelfPacker(Atlas.PageSize, Atlas.PageSize);
+        var packer = new ShelfPacker(Atlas.PageWidth, Atlas.FullPageHeight);
         var first = new List<PixelRect>();
         for (int i = 0; i < 1225; i++)
         {

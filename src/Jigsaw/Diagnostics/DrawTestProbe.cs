@@ -26,6 +26,11 @@ public sealed class DrawTestProbe : Component
     private Texture? churned;
     private string typed = "";
     private readonly Action<DrawList> drawTexts;
+    // Pictures that fill the first atlas page past its starting height a few frames in, so it grows under
+    // textures and glyphs already drawn from it; the first and the last of them are drawn where they show.
+    private readonly List<Texture> filler = new();
+    public const int FillerCount = 70, FillerSide = 250;
+    public static readonly Color FirstFiller = new(1, 0.5f, 0.5f), LastFiller = new(1, 1, 0);
 
     public DrawTestProbe() => drawTexts = DrawTexts;
 
@@ -44,6 +49,7 @@ public sealed class DrawTestProbe : Component
             Changing.KeepPixels = false;
             Changing.Apply();
         }
+        if (GameTime.FrameCount == 5) MakeFiller();
         if (GameTime.FrameCount == 14 && Changing != null)
         {
             bool dropped = Changing.PixelsDropped;
@@ -96,6 +102,30 @@ public sealed class DrawTestProbe : Component
         if (--churnLeft == 0) Log.Info("DrawTest: churn done");
     }
 
+    private void MakeFiller()
+    {
+        for (int i = 0; i < FillerCount; i++)
+        {
+            var t = new Texture(FillerSide, FillerSide) { Name = "Filler" };
+            var c = i == 0 ? FirstFiller : i == FillerCount - 1 ? LastFiller : new Color(0.5f, 0.5f, 0.5f);
+            var px = t.Pixels;
+            for (int p = 0; p < px.Length; p++) px[p] = c;
+            t.Apply();
+            filler.Add(t);
+        }
+    }
+
+    private void DrawFiller(DrawList list)
+    {
+        var all = new RectF(0, 0, FillerSide, FillerSide);
+        for (int i = 0; i < filler.Count; i++)
+        {
+            // The grey ones under a pixel in the corner: they only need to reach the page.
+            var (x, y, s) = i == 0 ? (1170f, 300f, 30f) : i == filler.Count - 1 ? (1220f, 300f, 30f) : (1f, 1f, 0.5f);
+            list.AddQuad(filler[i], all, new Vector2(x, y), new Vector2(x + s, y), new Vector2(x + s, y + s), new Vector2(x, y + s), Color.White);
+        }
+    }
+
     private void PlaySounds()
     {
         var source = GetComponent<AudioSource>() ?? Owner.AddComponent<AudioSource>();
@@ -112,6 +142,7 @@ public sealed class DrawTestProbe : Component
 
     private void DrawTexts(DrawList list)
     {
+        DrawFiller(list);
         float top = Screen.Height - 40;
         list.AddText(null, 32, Latin, new Vector2(40, top), Color.White);
         list.AddText(null, 32, Cjk, new Vector2(40, top - 60), Color.White);
