@@ -18,6 +18,8 @@ internal sealed class AtlasPage : IDisposable
     private PixelRect white;
 
     private readonly List<Texture2D> outgrown = new();
+    // One image with its border at a time, on the window's thread: reused rather than made per upload.
+    private static byte[] bordered = [];
 
     public AtlasPage(int width, int height)
     {
@@ -64,7 +66,8 @@ internal sealed class AtlasPage : IDisposable
     public unsafe void Upload(PixelRect slot, ReadOnlySpan<byte> rgba, int width, int height)
     {
         int w = width + 2 * Border, h = height + 2 * Border;
-        var buffer = new byte[w * h * 4];
+        if (bordered.Length < w * h * 4) bordered = new byte[w * h * 4];
+        var buffer = bordered;
         for (int y = 0; y < h; y++)
         {
             int sy = Math.Clamp(y - Border, 0, height - 1);

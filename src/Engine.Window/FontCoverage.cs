@@ -9,12 +9,12 @@ namespace Engine.Window;
 /// </summary>
 internal sealed class FontCoverage
 {
-    private readonly byte[] data;
+    private readonly ReadOnlyMemory<byte> data;
     private readonly int format;       // 4 or 12, 0 when the file has no usable map
     private readonly int subtable;
     private readonly Dictionary<int, bool> memo = new();
 
-    private FontCoverage(byte[] data, int format, int subtable)
+    private FontCoverage(ReadOnlyMemory<byte> data, int format, int subtable)
     {
         this.data = data;
         this.format = format;
@@ -24,7 +24,7 @@ internal sealed class FontCoverage
     public bool IsUsable => format != 0;
 
     /// <summary>Reads the map of a font file's bytes; a damaged file gives a coverage that has nothing.</summary>
-    public static FontCoverage Read(byte[] fontData)
+    public static FontCoverage Read(ReadOnlyMemory<byte> fontData)
     {
         try
         {
@@ -36,9 +36,9 @@ internal sealed class FontCoverage
         }
     }
 
-    private static FontCoverage Parse(byte[] d)
+    private static FontCoverage Parse(ReadOnlyMemory<byte> d)
     {
-        var span = d.AsSpan();
+        var span = d.Span;
         int numTables = U16(span, 4);
         int cmap = -1;
         for (int i = 0; i < numTables; i++)
@@ -89,7 +89,7 @@ internal sealed class FontCoverage
 
     private int GlyphIndex(int cp)
     {
-        var s = data.AsSpan();
+        var s = data.Span;
         if (format == 12)
         {
             int groups = (int)U32(s, subtable + 12);

@@ -1,9 +1,9 @@
 namespace Engine.Window;
 
-/// <summary>A font file in memory with the set of characters it can draw.</summary>
+/// <summary>A font file's bytes (mapped from the file, or given) with the set of characters it can draw.</summary>
 internal sealed class FontFace
 {
-    public FontFace(string path, byte[] data)
+    public FontFace(string path, ReadOnlyMemory<byte> data)
     {
         Path = path;
         Data = data;
@@ -11,6 +11,6 @@ internal sealed class FontFace
     }
 
     public string Path { get; }
-    public byte[] Data { get; }
+    public ReadOnlyMemory<byte> Data { get; }
     public FontCoverage Coverage { get; }
 }

@@ -74,7 +74,9 @@ internal sealed class GlyphCache
         try
         {
             long began = StartTimeline.Now();
-            var data = File.ReadAllBytes(path);
+            // Kept mapped for the rest of the run: the rasteriser reads outlines straight from it. An empty file
+            // cannot be mapped; it is a face without characters like any other damaged one.
+            ReadOnlyMemory<byte> data = new FileInfo(path).Length == 0 ? Array.Empty<byte>() : MappedFile.Open(path).Memory;
             face = new FontFace(path, data);
             if (began != 0) StartTimeline.Span("font read " + Path.GetFileName(path), began);
             if (!face.Coverage.IsUsable)
@@ -127,10 +129,10 @@ internal sealed class GlyphCache
     {
         GlyphInfo info;
         GlyphInfo* loaded;
-        fixed (byte* data = face.Data)
+        using (var pinned = face.Data.Pin())
         {
             int cp = codepoint;
-            loaded = Raylib.LoadFontData(data, face.Data.Length, bucket, &cp, 1, FontType.Default);
+            loaded = Raylib.LoadFontData((byte*)pinned.Pointer, face.Data.Length, bucket, &cp, 1, FontType.Default);
         }
         if (loaded == null) return MissingBox(bucket, codepoint);
         try

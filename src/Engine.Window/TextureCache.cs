@@ -260,14 +260,10 @@ internal sealed class TextureCache : IDisposable
     private unsafe void UploadPixels(Texture texture, Entry e, int w, int h, bool packable)
     {
         int bytes = w * h * 4;
-        // A texture of its own is sent with all its smaller levels (mipmapped), made here.
-        bool mipmapped = !packable && texture.Filter != FilterMode.Point && e.Own.Id == 0;
-        int needed = mipmapped ? MipChainBytes(w, h, out _) : bytes;
-        if (scratch.Length < needed) scratch = new byte[needed];
-        ToBytes(texture.Pixels, scratch.AsSpan(0, bytes));
-
         if (packable)
         {
+            if (scratch.Length < bytes) scratch = new byte[bytes];
+            ToBytes(texture.Pixels, scratch.AsSpan(0, bytes));
             if (e.Page == null)
             {
                 var (page, slot) = atlas.Place(w, h);
@@ -281,13 +277,21 @@ internal sealed class TextureCache : IDisposable
             return;
         }
 
-        fixed (byte* p = scratch)
+        // A texture of its own can be large (a level's picture, the menu's landscape): its bytes, and the
+        // smaller levels it is sent with (mipmapped), pass through a native block that goes back to the system
+        // right after the upload, not through a heap buffer that would stay as large as the largest picture
+        // ever drawn.
+        bool mipmapped = texture.Filter != FilterMode.Point && e.Own.Id == 0;
+        int needed = mipmapped ? MipChainBytes(w, h, out _) : bytes;
+        byte* p = (byte*)NativeMemory.Alloc((nuint)needed);
+        try
         {
+            ToBytes(texture.Pixels, new Span<byte>(p, bytes));
             if (e.Own.Id == 0)
             {
                 // The smaller levels are averaged here rather than by the GPU driver, which under software
                 // rendering takes tens of milliseconds for one large picture (most of a cold start's uploads).
-                int levels = mipmapped ? BuildMipChain(scratch.AsSpan(0, needed), w, h) : 1;
+                int levels = mipmapped ? BuildMipChain(new Span<byte>(p, needed), w, h) : 1;
                 var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
                 e.Own = Raylib.LoadTextureFromImage(img);
             }
@@ -301,6 +305,10 @@ internal sealed class TextureCache : IDisposable
                     e.Own = own;
                 }
             }
+        }
+        finally
+        {
+            NativeMemory.Free(p);
         }
         Raylib.SetTextureFilter(e.Own, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(e.Own, texture.Wrap == Engine.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);

@@ -3,8 +3,9 @@ namespace Engine.Window.Tests;
 /// <summary>Which font of the chain draws a character: read from the fonts' character maps, headless.</summary>
 public sealed class FontCoverageTests
 {
+    // Mapped from the file, as the window reads its faces.
     private static FontCoverage Font(string file) =>
-        FontCoverage.Read(File.ReadAllBytes(Path.Combine(GameRun.RepoRoot, "content", "Fonts", file)));
+        FontCoverage.Read(MappedFile.Open(Path.Combine(GameRun.RepoRoot, "content", "Fonts", file)).Memory);
 
     [Theory]
     [InlineData("MPLUSRounded1c-Bold.ttf", 'A', true)]
