@@ -48,6 +48,9 @@ public sealed partial class GameController : Component, IPuzzleHost
     public Color backgroundColor;
     /// <summary>The own-picture screen: Escape closes it rather than pausing.</summary>
     public PictureBrowser? pictureBrowser;
+    /// <summary>Controls that only make sense while the board is in play (pause, hint, sorting, peek):
+    /// hidden once the level is won or lost, shown again when it starts over.</summary>
+    public List<SceneObject> playControls = new();
 
     /// <summary>Where the level's board was placed from; empty until the first enabling placed one.</summary>
     [NoCopy] public SceneObject? placedLevel;
@@ -215,6 +218,13 @@ public sealed partial class GameController : Component, IPuzzleHost
             cameraScript.Enabled = puzzle.GetCurrentPiece() == null;
         lastMouse = Input.MousePosition;
         AutosaveIfDue();
+        ShowPlayControls(!gameFinished);
+    }
+
+    void ShowPlayControls(bool show)
+    {
+        foreach (SceneObject control in playControls)
+            if (control.Exists() && control.ActiveSelf != show) control.SetActive(show);
     }
 
     void AnswerState(PuzzleState state, PuzzlePiece? heldBefore)

@@ -26,5 +26,6 @@ internal static class SortingButtons
         icon.PreserveAspect = true;
         icon.RectTransform.Stretch(16, 18, 16, 14);
         PlayUi.Place(art.RectTransform, topLeft, new Vector2(x + Size + Gap, y), new Vector2(Size, Size));
+        controller.playControls.AddRange(new[] { gather.Owner, art.Owner });
     }
 }

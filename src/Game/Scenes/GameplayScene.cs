@@ -205,6 +205,7 @@ public static class GameplayScene
         hints.RectTransform.Stretch(0, -22, 0, 0);
         controller.hintCounterUI = hints;
         SortingButtons.Build(t, controller);
+        controller.playControls.AddRange(new[] { pause.Owner, hint.Owner });
 
         Image timerBack = PlayUi.Picture(t, "Timer", "toast_pill", sliced: true);
         timerBack.Color = new Color(0.1f, 0.12f, 0.1f, 0.7f);

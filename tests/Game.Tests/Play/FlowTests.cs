@@ -140,6 +140,7 @@ public sealed class FlowTests : PictureFolderFixture
         Assert.Equal(6, scene.Board.movedPieces!.Count);
         Assert.False(c.gameFinished);
         Assert.False(c.winUI!.ActiveSelf);
+        Assert.All(c.playControls, o => Assert.True(o.ActiveSelf, o.Name));
         Assert.True(scene.Piece(0).transform.Owner.ActiveSelf);
         Assert.Equal(1, GameTime.TimeScale);
         Assert.Null(OpenDialog(DialogPause.WindowName));

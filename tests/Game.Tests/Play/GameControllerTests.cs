@@ -203,6 +203,33 @@ public sealed class GameControllerTests : IDisposable
     public void TimeLeftReadsInMinutesAndSeconds(float seconds, string shown) =>
         Assert.Equal(shown, GameController.FormatTimeLeft(seconds));
 
+    [Theory]
+    [InlineData(true)]     // won
+    [InlineData(false)]    // out of time
+    public void AnEndedLevelHidesThePlayButtonsAndPlayingAgainBringsThemBack(bool win)
+    {
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        string[] names = { "PauseButton", "HintButton", "GatherButton", "PeekButton" };
+        Assert.Equal(names.Order(), c.playControls.Select(o => o.Name).Order());
+        Assert.All(c.playControls, o => Assert.True(o.ActiveInHierarchy));
+        if (win) scene.Board.ReturnAll(0);
+        else
+        {
+            c.timer = 30;
+            c.timerTime = GameTime.Time + 0.1f;
+        }
+        scene.Host.StepSeconds(0.5f);
+        Assert.True((win ? c.winUI : c.loseUI)!.ActiveSelf);
+        // Nothing they do fits an ended level: the end panel's buttons take over.
+        Assert.All(c.playControls, o => Assert.False(o.ActiveSelf, o.Name));
+
+        c.Restart();
+        scene.Host.Step();
+        scene.Settle();
+        Assert.False(scene.Controller.gameFinished);
+        Assert.All(scene.Controller.playControls, o => Assert.True(o.ActiveInHierarchy, o.Name));
+    }
+
     [Fact]
     public void TheTimerRunningOutShowsTheLosePanelAndStopsPlay()
     {
