@@ -250,6 +250,7 @@ public enum WordIDs
     ShareMessageNoLink = 1507,
     PicturesFinished = 1508,
     BonusStarsCount = 1509,
+    Dinosaur = 1510,
     HelpClickClick = 1900,
     HelpPauseKeys = 1901,
 }

@@ -39,7 +39,7 @@ public sealed class ChallengeChooser : Component
         Level = forTile.SceneName;
         sizes = LevelSizes.ForLevel(Level);
         filling = true;
-        if (title.Exists()) title.SetCaption(PlayerManager.instane.Exists() ? PlayerManager.instane.getNameLevel(Level) : Level);
+        if (title.Exists()) title.SetCaption(LevelTitles.Of(Level));
         if (thumbnail.Exists()) thumbnail.Sprite = forTile.progress.Exists() ? forTile.progress.Sprite : null;
         string last = PreferenceStore.GetString(StoredKeys.LevelName);
         BoardSize start = LevelSizes.TryParse(last, out string lastLevel, out BoardSize g) && lastLevel == Level ? g : LevelSizes.Default;

@@ -42,7 +42,7 @@ public sealed class ItemManager : Component
         if (record.Exists()) record.Show(sceneName);
         level = item.level;
         if (tvwName.Exists())
-            tvwName.SetCaption(Caption.Of(WordIDs.TileCaption, new TextArg("name", item.name), new TextArg("count", Common.DefaultPieceCount)));
+            tvwName.SetCaption(Caption.Of(WordIDs.TileCaption, new TextArg("name", LevelTitles.Of(sceneName)), new TextArg("count", Common.DefaultPieceCount)));
     }
 
     /// <summary>Whether the level was ever won at any size: the mark the win leaves in the preference store.</summary>

@@ -299,9 +299,9 @@ public sealed class SceneFlowTests : IDisposable
         host.Step(3);
         var tiles = Selection.Tiles;
         ItemManager first = tiles[0], finished = tiles[2], placeholder = tiles[^1];
-        Assert.Equal(PlayerManager.instane!.Player.levels[Common.LevelNames[0]].name + " · 48 pieces", first.tvwName!.Text);
+        Assert.Equal("Brachiosaurus · 48 pieces", first.tvwName!.Text);
         // Played again from the start after the win: the tile keeps its colour.
-        Assert.Equal(0, PlayerManager.instane.Player.levels[won].complete);
+        Assert.Equal(0, PlayerManager.instane!.Player.levels[won].complete);
         Assert.Equal(1, finished.progress!.FillAmount);
         Assert.Equal(0, first.progress!.FillAmount);
         Assert.Equal("More pictures soon", placeholder.tvwName!.Text);
