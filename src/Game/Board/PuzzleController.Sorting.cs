@@ -54,7 +54,7 @@ public sealed partial class PuzzleController
         if (moving.Count == 0) return 0;
 
         // Where the rows go: the edges on the free table below the picture, the inner pieces in the side
-        // areas (left, then right) and, when those are full, below the edges.
+        // areas (left, then right, or the band above the picture) and, when those are full, below the edges.
         Vector3 c = puzzleBounds.Center, e = puzzleBounds.Extents;
         float gap = MathF.Max(maxPieceSize.X, maxPieceSize.Y) * RowGapShare;
         float offset = horizontalAreaOffset.X, width = MathF.Max(horizontalAreasSize.X, maxPieceSize.X);
@@ -68,6 +68,12 @@ public sealed partial class PuzzleController
         {
             if (decomposeToLeft) regions.Add((leftX, leftX + width, areaTop, areaBottom));
             if (decomposeToRight) regions.Add((rightX, rightX + width, areaTop, areaBottom));
+            if (decomposeToTop)
+            {
+                // Rows may come down to the frame: the scatter's gap above it is only there to keep piles off it.
+                float bandTop = c.Y + e.Y + verticalAreaOffset.Y + verticalAreasSize.Y, bandLeft = c.X + verticalAreaOffset.X - verticalAreasSize.X * 0.5f;
+                regions.Add((bandLeft, bandLeft + verticalAreasSize.X, bandTop, c.Y + e.Y + gap));
+            }
         }
         regions.Add((tableLeft, tableRight, belowTop, float.NegativeInfinity));
         // The picture's frame is never covered.

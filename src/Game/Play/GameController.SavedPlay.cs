@@ -60,6 +60,7 @@ public sealed partial class GameController
             hintCounterUI.Text = remainingHints.ToString();
             hintCounterUI.Text = "∞";
         }
+        puzzle.UseAreasAboveAndBelow(TallWindow);
         puzzle.DecomposePuzzle(false, null);
         GameTime.TimeScale = 1;
     }
@@ -74,6 +75,8 @@ public sealed partial class GameController
         boardStateLost = !PreferenceStore.HasKey(name) && PlayerManager.instane.Exists() && PlayerManager.instane.CompletionOf(name) > 0;
         if (boardStateLost) Log.Warning("The saved board of " + name + " is missing; its recorded completion is kept until play passes it");
         puzzle.LoadProgress(name);
+        // Saved play is continued in the layout it was scattered in, whatever the window is now.
+        if (PreferenceStore.HasKey(StoredKeys.Positions(name))) puzzle.UseAreasAboveAndBelow(puzzle.LooseLieAboveAndBelow());
         if (PreferenceStore.HasKey(StoredKeys.Hints(name)))
         {
             remainingHints = PreferenceStore.GetInt(StoredKeys.Hints(name));

@@ -278,6 +278,7 @@ public sealed partial class GameController : Component, IPuzzleHost
         if (puzzle.pieces == null) puzzle.Prepare();
         if (!PreferenceStore.HasKey(StoredKeys.Positions(puzzle.Name)) || !puzzle.enablePositionSaving)
         {
+            puzzle.UseAreasAboveAndBelow(TallWindow);
             if (invertRules) puzzle.NonrandomPuzzle();
             else puzzle.DecomposePuzzle(false, null);
         }
@@ -285,6 +286,10 @@ public sealed partial class GameController : Component, IPuzzleHost
         gameFinished = false;
         return true;
     }
+
+    /// <summary>A window taller than wide: the loose pieces go above and below the picture, which then gets
+    /// the window's whole width.</summary>
+    public static bool TallWindow => Screen.Height > Screen.Width;
 
     /// <summary>Switches to another board and background (the puzzle switcher's hand-over).</summary>
     public void SwitchPuzzle(PuzzleController? _puzzle, Renderer? _background)

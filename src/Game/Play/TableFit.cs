@@ -9,7 +9,8 @@ namespace Game;
 /// scene (or the own-picture alignment) chose stays the smallest view; the zoom limits and the double-click
 /// zoom-back are measured from the widened one, and a zoom the player made is kept in proportion.
 /// In windows wider than the interface was laid out for, its round buttons take a bigger share of the height,
-/// so the view also widens until the side areas' top stays below the buttons' row.
+/// so the view also widens until the side areas' top stays below the buttons' row. A board laid out above and
+/// below its picture (a tall window) is fitted by its height as well, its upper band kept below the row.
 /// </summary>
 public sealed class TableFit : Component
 {
@@ -44,6 +45,7 @@ public sealed class TableFit : Component
         fittedAspect = aspect;
 
         float size = MathF.Max(chosenSize, HalfWidth(current, cameraScript.initialPosition.X) / aspect);
+        if (current.AreasAboveAndBelow) size = MathF.Max(size, HalfHeight(current, cameraScript.initialPosition.Y));
         size = MathF.Max(size, BelowButtons(view, current, cameraScript.initialPosition.Y));
         float zoomed = view.OrthographicSize / cameraScript.initialZoom;
         cameraScript.SetInitialZoom(size);
@@ -55,13 +57,17 @@ public sealed class TableFit : Component
     /// the window's height at any zoom.</summary>
     float BelowButtons(Camera view, PuzzleController board, float cameraY)
     {
-        if (buttonRow == null || buttonRow.IsDestroyed || view.Aspect <= layoutAspect + 0.001f) return 0;
+        if (buttonRow == null || buttonRow.IsDestroyed) return 0;
+        // Bands above the picture reach up to the buttons in any window; areas beside it only in wide ones.
+        if (!board.AreasAboveAndBelow && view.Aspect <= layoutAspect + 0.001f) return 0;
         RectF pixels = view.PixelRect;
         if (pixels.Height <= 0) return 0;
         float share = (pixels.YMax - buttonRow.ScreenRect.YMin) / pixels.Height;   // screen y runs up
         if (share <= 0 || share >= 0.5f) return 0;
-        float top = board.puzzleBounds.Center.Y + board.horizontalAreaOffset.Y + board.horizontalAreasSize.Y * 0.5f
-            + board.maxPieceSize.Y * 0.5f - cameraY;
+        float top = board.AreasAboveAndBelow
+            ? TableArea(board).Max.Y - cameraY
+            : board.puzzleBounds.Center.Y + board.horizontalAreaOffset.Y + board.horizontalAreasSize.Y * 0.5f
+                + board.maxPieceSize.Y * 0.5f - cameraY;
         return top / (1 - 2 * share);
     }
 
@@ -86,6 +92,13 @@ public sealed class TableFit : Component
         if (board.decomposeToTop) max.Y += along;
         if (board.decomposeToBottom) min.Y -= along;
         return Box.FromMinMax(new Vector3(min.X, min.Y, 0), new Vector3(max.X, max.Y, 0));
+    }
+
+    /// <summary>Half the height the view must show about the camera's home: the table from its top to its bottom.</summary>
+    public static float HalfHeight(PuzzleController board, float cameraY)
+    {
+        Box table = TableArea(board);
+        return MathF.Max(table.Max.Y - cameraY, cameraY - table.Min.Y);
     }
 
     /// <summary>Half the width the view must show, about the camera's home: the picture, its side areas, and

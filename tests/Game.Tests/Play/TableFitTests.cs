@@ -62,3 +62,51 @@ public sealed class TableFitTests : IDisposable
         Assert.Equal(8.25f * 0.6f, view.OrthographicSize, 3);
     }
 }
+
+/// <summary>The table's shape follows the window the pieces are scattered in.</summary>
+public sealed class TableLayoutTests
+{
+    [Theory]
+    [InlineData(900, 1200, true)]      // portrait: bands above and below, the picture gets the width
+    [InlineData(1280, 720, false)]     // landscape: heaps beside the picture
+    public void ATallWindowScattersAboveAndBelowAndSavedPlayKeepsItsLayoutInAnyWindow(int w, int h, bool tall)
+    {
+        using var scene = new PlayScene(cols: 6, rows: 4);
+        Screen.Width = w;
+        Screen.Height = h;
+        scene.Open(PlayScene.FirstLevel);
+        scene.Host.Step(2);
+        PuzzleController board = scene.Board;
+        Assert.Equal(tall, board.AreasAboveAndBelow);
+        Box picture = board.puzzleBounds;
+        Camera view = scene.View;
+        float halfHeight = view.OrthographicSize, halfWidth = halfHeight * view.Aspect;
+        Vector3 eye = view.Transform.Position;
+        foreach (int id in board.movedPieces!)
+        {
+            Box box = scene.Piece(id).renderer!.Bounds;
+            Vector3 at = box.Center;
+            if (tall) Assert.True(MathF.Abs(at.Y - picture.Center.Y) > picture.Extents.Y && MathF.Abs(at.X - picture.Center.X) <= picture.Extents.X, "piece " + id + " at " + at);
+            else Assert.True(MathF.Abs(at.X - picture.Center.X) > picture.Extents.X, "piece " + id + " at " + at);
+            // Every loose piece is in sight.
+            Assert.InRange(box.Min.X, eye.X - halfWidth, eye.X + halfWidth);
+            Assert.InRange(box.Max.X, eye.X - halfWidth, eye.X + halfWidth);
+            Assert.InRange(box.Min.Y, eye.Y - halfHeight, eye.Y + halfHeight);
+            Assert.InRange(box.Max.Y, eye.Y - halfHeight, eye.Y + halfHeight);
+        }
+        if (tall)
+        {
+            // Heaps beside the picture would have needed the picture, both areas and half a piece across.
+            float besideHalfWidth = picture.Extents.X + board.horizontalAreaOffset.X + board.horizontalAreasSize.X + board.maxPieceSize.X / 2;
+            float share = picture.Extents.X / halfWidth, besideShare = picture.Extents.X / besideHalfWidth;
+            Assert.True(share > 1.3f * besideShare, $"the picture takes {share} of the width, beside heaps {besideShare}");
+        }
+
+        // Continued in a window of the other shape, the board keeps the layout its pieces were left in.
+        EventManager.TriggerEvent(EventNames.GameSaveProgress, null, "", "");
+        Screen.Width = h;
+        Screen.Height = w;
+        scene.Open(PlayScene.FirstLevel);
+        Assert.Equal(tall, scene.Board.AreasAboveAndBelow);
+    }
+}
