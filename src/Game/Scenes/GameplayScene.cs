@@ -261,6 +261,9 @@ public static class GameplayScene
         // Beside the picture and over a light dim: the finished picture is the point of a win.
         layer.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.15f);
         PlayUi.Place(panel.Owner.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-Margin, -40), EndPanelSize);
+        var place = panel.Owner.AddComponent<EndPanelPlace>();
+        place.besideOffset = new Vector2(-Margin, -40);
+        place.belowOffset = new Vector2(0, Margin);
         var heading = panel.FindChild("Title")!.Owner.GetComponent<Label>()!;
         heading.BestFit = true;
         heading.MaxSize = 44;
