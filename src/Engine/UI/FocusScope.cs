@@ -43,6 +43,17 @@ public sealed class FocusScope : Component
         if (KeyboardFocus.Top is { } below && below.order < order) below.Regain();
     }
 
+    protected override void OnLateUpdate()
+    {
+        // A control switched off while it has the focus (a Play button waiting for a choice) hands the focus on,
+        // so the ring never sits on a button that cannot be pressed. A fading group is not asked: it comes back.
+        if (!focused.Exists() || (focused!.Interactable && focused.Enabled)) return;
+        bool shown = ringShown;
+        focused = Opening();
+        ringShown = shown && focused != null;
+        PlaceRing();
+    }
+
     // The default control when it can be pressed, else the first one that can.
     Selectable? Opening()
     {

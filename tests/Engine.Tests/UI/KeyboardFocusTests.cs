@@ -107,4 +107,28 @@ public sealed class KeyboardFocusTests : IDisposable
         Press(Key.Enter);
         Assert.Equal(new[] { "Resume" }, clicks);
     }
+
+    [Fact]
+    public void AFocusedButtonThatIsSwitchedOffHandsTheFocusOn()
+    {
+        var clicks = new List<string>();
+        Canvas canvas = UiFixture.Canvas();
+        RectTransform box = UiFixture.At(canvas, "Dialog", new Vector2(0, 0), new Vector2(200, 200));
+        Button list = UiFixture.Button(box, "Folder", new Vector2(10, 10), new Vector2(50, 50), clicks);
+        Button play = UiFixture.Button(box, "Play", new Vector2(70, 10), new Vector2(50, 50), clicks);
+        box.Owner.SetActive(false);
+        var scope = box.Owner.AddComponent<FocusScope>();
+        scope.Modal = true;
+        scope.DefaultControl = play;
+        box.Owner.SetActive(true);
+        host.Step();
+        Assert.Same(play, scope.Focused);
+
+        play.Interactable = false;       // nothing chosen yet: the screen switches its Play button off
+        host.Step();
+        Assert.Same(list, scope.Focused);
+        Assert.True(scope.RingShown);
+        Press(Key.Enter);
+        Assert.Equal(new[] { "Folder" }, clicks);
+    }
 }
