@@ -105,6 +105,19 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void ATextBoundToALabelAlreadyOnScreenIsShownWithoutAWarning()
+    {
+        // The binding is added to a live object, which enables it before it knows its text.
+        var o = new SceneObject("Caption");
+        host.Step();
+        Label label = o.AddComponent<Label>();
+        LocalizedText.Bind(label, WordIDs.Play);
+        host.Step();
+        Assert.Equal("Play", label.Text);
+        Assert.Equal(0, host.Logs.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
     public void PlaceholdersAreFilledByNameAndOneWithoutAValueFallsBack()
     {
         UseTable("""
