@@ -44,6 +44,7 @@ public static class ToolkitDemoScene
         ("onMessageFace", "Angry bubble"),
         ("onCoinDrop", "Coin drop"),
         ("onConfettiDrop", "Confetti"),
+        ("onShowBanner", "Banner"),
     ];
 
     static void Build()
@@ -104,6 +105,7 @@ public static class ToolkitDemoScene
             ["onMessageFace"] = () => demo.onMessageFace(target),
             ["onCoinDrop"] = demo.onCoinDrop,
             ["onConfettiDrop"] = demo.onConfettiDrop,
+            ["onShowBanner"] = demo.onShowBanner,
         };
         string[] art = { "button_blue", "button_green", "button_orange", "button_purple", "button_red" };
         var buttons = Buttons;

@@ -65,4 +65,7 @@ public sealed class TestLib_ToastandDialog : Component
     public void onCoinDrop() => EventManager.TriggerEvent(EventNames.EffectManager_CoinDrop, Owner, "", "");
 
     public void onConfettiDrop() => EventManager.TriggerEvent(EventNames.EffectManager_Confetti1, Owner, "", "");
+
+    /// <summary>The promotion banner, which no screen of the game shows; here it can be seen and tried.</summary>
+    public void onShowBanner() => OviBanner.show();
 }

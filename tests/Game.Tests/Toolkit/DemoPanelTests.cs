@@ -63,13 +63,17 @@ public sealed class DemoPanelTests : IDisposable
     [InlineData("onMessageFace", "MessageBubbles")]
     [InlineData("onCoinDrop", "CoinDrop")]
     [InlineData("onConfettiDrop", "Confetti")]
+    [InlineData("onShowBanner", "BannerOvi")]
     public void EachButtonOpensWhatItsHandlerNames(string handler, string shown)
     {
         Press(handler);
+        host.Step();   // a window made by the click starts on the frame after it
         bool found = shown switch
         {
             "DialogRate" => SceneObject.Find(DialogRate.WindowName) != null,
             "DialogApps" => SceneObject.Find(DialogApps.WindowName) != null,
+            "BannerOvi" => UIControl.instane!.Transform.Children.Any(t => t.Owner.Name == OviBanner.WindowName && t.Owner.ActiveInHierarchy
+                && t.Owner.GetComponent<OviBanner>()?.beanCurrent != null),
             "DialogRankList" => SceneObject.Find(DialogRankList.WindowName) != null,
             "onShowTextCrit" => SceneObject.FindAll<CritTextControler>().Any(c => c.text?.Text == shown),
             "MessageBubbles" => SceneObject.FindAll<MessageFace>().Any(f => f.target == SceneObject.Find("Target")!.Transform
