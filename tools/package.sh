@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Makes the release: a self-contained folder of the game (published ahead of time for the machine, with its
-# content, a desktop entry and the icon) and a Debian package that installs that folder under /opt with a
-# launcher on the PATH and in the desktop's menu.
+# content, the icon and a script that adds it to the desktop's menu) and a Debian package that installs that
+# folder under /opt with a launcher on the PATH and in the desktop's menu.
 #
 #   tools/package.sh [--out DIR] [--version X.Y.Z]
 #
@@ -57,7 +57,24 @@ Categories=Game;LogicGame;
 Keywords=jigsaw;puzzle;dinosaur;
 EOF
 }
-desktop_entry "$release/$name" "$release/$name.png" > "$release/$name.desktop"
+# A menu entry needs the folder's absolute path, which is only known where the player unpacks it: the folder
+# carries a script that writes the entry for where it lies now (run it again after moving the folder).
+{
+  cat <<'EOF'
+#!/bin/sh
+# Adds the game to the desktop's menu, started from this folder where it lies now.
+here=$(dirname "$(readlink -f "$0")")
+apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
+mkdir -p "$apps"
+cat > "$apps/dino-jigsaw.desktop" <<ENTRY
+EOF
+  desktop_entry '"$here/'"$name"'"' '$here/'"$name"'.png'
+  cat <<'EOF'
+ENTRY
+echo "added $apps/dino-jigsaw.desktop"
+EOF
+} > "$release/install-menu-entry.sh"
+chmod 755 "$release/install-menu-entry.sh"
 
 echo "package: building the Debian package"
 stage=$(mktemp -d)
@@ -65,9 +82,9 @@ trap 'rm -rf "$stage"' EXIT
 mkdir -p "$stage/DEBIAN" "$stage/opt" "$stage/usr/bin" "$stage/usr/share/applications" \
   "$stage/usr/share/icons/hicolor/256x256/apps"
 cp -a "$release" "$stage/opt/$name"
-# The folder's own entry points at the folder; the installed one at the launcher on the PATH.
+# The installed game's entry starts the launcher on the PATH; the folder's own script is not needed there.
 desktop_entry "$name" "$name" > "$stage/usr/share/applications/$name.desktop"
-rm "$stage/opt/$name/$name.desktop"
+rm "$stage/opt/$name/install-menu-entry.sh"
 cp content/UI/app_icon.png "$stage/usr/share/icons/hicolor/256x256/apps/$name.png"
 ln -s "/opt/$name/$name" "$stage/usr/bin/$name"
 size=$(du -sk "$stage/opt" "$stage/usr" | awk '{s += $1} END {print s}')

@@ -62,10 +62,22 @@ public sealed class PackageTests
             var (code, output) = Exec("bash", [Path.Combine(GameRun.RepoRoot, "tools", "package.sh"), "--out", work], GameRun.RepoRoot);
             Assert.True(code == 0, output);
             string release = Path.Combine(work, "dino-jigsaw");
-            foreach (string f in new[] { "Jigsaw", "dino-jigsaw", "dino-jigsaw.desktop", "dino-jigsaw.png", "content/UI/app_icon.png" })
+            foreach (string f in new[] { "Jigsaw", "dino-jigsaw", "install-menu-entry.sh", "dino-jigsaw.png", "content/UI/app_icon.png" })
                 Assert.True(File.Exists(Path.Combine(release, f)), "the release folder has no " + f);
             // Self-contained and compiled ahead of time: the runtime is in the folder.
             Assert.True(File.Exists(Path.Combine(release, "libcoreclr.so")));
+            // The folder names no path of the machine it was built on: its menu entry is written for
+            // wherever the player has put it.
+            Assert.Empty(Directory.GetFiles(release, "*.desktop"));
+            string moved = Path.Combine(work, "games folder", "dino-jigsaw");
+            Directory.CreateDirectory(Path.GetDirectoryName(moved)!);
+            Directory.Move(release, moved);
+            string apps = Path.Combine(work, "xdg");
+            var (addCode, added) = Exec("env", ["XDG_DATA_HOME=" + apps, Path.Combine(moved, "install-menu-entry.sh")], work);
+            Assert.True(addCode == 0, added);
+            string entry = File.ReadAllText(Path.Combine(apps, "applications", "dino-jigsaw.desktop"));
+            Assert.Contains("Exec=\"" + Path.Combine(moved, "dino-jigsaw") + "\"", entry);
+            Assert.Contains("Icon=" + Path.Combine(moved, "dino-jigsaw.png"), entry);
 
             string deb = Directory.GetFiles(work, "*.deb").Single();
             var (infoCode, info) = Exec("dpkg-deb", ["--info", deb]);
