@@ -82,9 +82,6 @@ internal sealed class WindowInput
             feed.SetKey(key, down);
         }
 
-        if (Raylib.IsFileDropped())
-            foreach (string path in Raylib.GetDroppedFiles()) feed.AddDroppedFile(path);
-
         Dropped(feed);
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
