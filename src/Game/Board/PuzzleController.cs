@@ -310,6 +310,7 @@ public sealed partial class PuzzleController : Component
         else if (!movedPieces.Contains(_id))
         {
             movedPieces.Add(_id);
+            piece.Loosen();
         }
     }
 

@@ -24,6 +24,8 @@ public sealed class PuzzlePiece
     public float movementTime;
     public Vector3 velocity;
     public Material? materialAssembled;
+    /// <summary>The look of the piece while it is loose, as it was cut.</summary>
+    public Material? materialLoose;
 
     // Where the board filed this record, so finding a piece's id needs no search.
     internal int indexHint = -1;
@@ -40,6 +42,7 @@ public sealed class PuzzlePiece
         startRotation = _transform.LocalRotation;
         renderer = _transform.Owner.GetComponent<Renderer>();
         materialAssembled = _materialAssembled;
+        materialLoose = renderer?.SharedMaterial;
         size = renderer != null ? renderer.Bounds.Extents * 2 : Vector3.Zero;
         if (renderer != null)
         {
@@ -94,6 +97,14 @@ public sealed class PuzzlePiece
     {
         if (transform.ChildCount > 0) transform.GetChild(0).Owner.SetActive(false);
         if (renderer != null && materialAssembled != null) renderer.SharedMaterial = materialAssembled;
+    }
+
+    /// <summary>Gives a piece sent away from its place (a board started over where it is) its loose look back:
+    /// its shadow and the material it was cut with.</summary>
+    public void Loosen()
+    {
+        if (transform.ChildCount > 0) transform.GetChild(0).Owner.SetActive(true);
+        if (renderer != null && materialLoose != null) renderer.SharedMaterial = materialLoose;
     }
 
     /// <summary>One step of a glide towards <paramref name="target"/>: a critically damped spring with no speed

@@ -142,6 +142,12 @@ public sealed class FlowTests : PictureFolderFixture
         Assert.False(c.winUI!.ActiveSelf);
         Assert.All(c.playControls, o => Assert.True(o.ActiveSelf, o.Name));
         Assert.True(scene.Piece(0).transform.Owner.ActiveSelf);
+        // Scattered again, the pieces that were home look loose again: shadow on, not the assembled look.
+        Assert.All(scene.Board.pieces!, p =>
+        {
+            Assert.True(p.transform.GetChild(0).Owner.ActiveSelf);
+            Assert.NotSame(p.materialAssembled, p.renderer!.SharedMaterial);
+        });
         Assert.Equal(1, GameTime.TimeScale);
         Assert.Null(OpenDialog(DialogPause.WindowName));
     }
