@@ -16,6 +16,15 @@ public sealed class DialogLanguage : Component
     public Transform? grid;
     public Sprite? itemColorDefault, itemColorSelected;
 
+    /// <summary>The language's name in English under its own: the enumeration's name, with the two Chinese
+    /// scripts written as words rather than run together.</summary>
+    public static string EnglishName(SupportedLanguages language) => language switch
+    {
+        SupportedLanguages.ChineseSimplified => "Chinese (Simplified)",
+        SupportedLanguages.ChineseTraditional => "Chinese (Traditional)",
+        _ => language.ToString(),
+    };
+
     protected override void OnStarted()
     {
         if (itemsPrelad == null || grid == null)
@@ -32,7 +41,7 @@ public sealed class DialogLanguage : Component
             if (row.GetComponent<Image>() is { } back) back.Sprite = language == current ? itemColorSelected : itemColorDefault;
             foreach (Transform child in row.Transform.Children)
             {
-                if (child.Owner.Name == "text" && child.Owner.GetComponent<Label>() is { } text) text.Text = language.ToString();
+                if (child.Owner.Name == "text" && child.Owner.GetComponent<Label>() is { } text) text.Text = EnglishName(language);
                 if (child.Owner.Name == "name" && child.Owner.GetComponent<Label>() is { } own)
                     own.Text = Localization.GetIn(language, WordIDs.LanguageName);
                 if (child.Owner.Name == "flag" && child.Owner.GetComponent<Image>() is { } flag)

@@ -64,12 +64,15 @@ public sealed class LanguageDialogTests : IDisposable
         Assert.Equal(new[] { "French" }, Marked);
         foreach (SceneObject row in Rows)
         {
-            Assert.Equal(row.Name, Child(row, "text"));
+            // The English name reads as words: "Chinese (Simplified)", not the enumeration's "ChineseSimplified".
+            Assert.Matches(@"^[A-Z][a-z]+( \([A-Z][a-z]+\))?$", Child(row, "text"));
+            Assert.StartsWith(Child(row, "text")!.Split(' ')[0], row.Name);
             Assert.Equal(Localization.GetIn(Enum.Parse<SupportedLanguages>(row.Name), WordIDs.LanguageName), Child(row, "name"));
             Assert.NotNull(row.Transform.FindChild("flag")!.Owner.GetComponent<Image>()!.Sprite);
         }
         Assert.Equal("Japanese", Rows[4].Name);
         Assert.Equal("日本語", Child(Rows[4], "name"));
+        Assert.Equal("Chinese (Traditional)", Child(Rows[^1], "text"));
         Assert.Equal(new string?[] { "0" }, toggles);
     }
 
