@@ -59,6 +59,7 @@ public sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         NativeHeap.KeepLargeBlocksMapped();
+        Task? prepared = settings.WhileOpening is { } work ? Task.Run(work) : null;
         long began = StartTimeline.Now();
         Raylib.InitWindow(width, height, settings.Title);
         StartTimeline.Span("window opened", began);
@@ -75,6 +76,9 @@ public sealed class GameWindow
         StartTimeline.Span("icon set", began);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        began = StartTimeline.Now();
+        prepared?.GetAwaiter().GetResult();
+        if (prepared != null) StartTimeline.Span("waited for the work done while the window opened", began);
         var backend = new WindowBackend();
         began = StartTimeline.Now();
         var audio = RaylibAudioOutput.TryOpen();

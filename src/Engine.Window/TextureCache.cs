@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Raylib_cs;
 
 namespace Engine.Window;
@@ -367,19 +368,30 @@ internal sealed class TextureCache : IDisposable
     {
         int n = Math.Min(pixels.Length, dst.Length / 4);
         var to = MemoryMarshal.Cast<byte, Engine.Color32>(dst);
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        // Opaque stretches (all of a photo, most of a picture) cross as they are, eight pixels at a time.
+        if (Vector256.IsHardwareAccelerated && BitConverter.IsLittleEndian)
         {
-            var c = pixels[i];
-            int a = c.A;
-            if (a == 255)
+            var from8 = MemoryMarshal.Cast<Engine.Color32, uint>(pixels[..n]);
+            var to8 = MemoryMarshal.Cast<Engine.Color32, uint>(to[..n]);
+            var opaque = Vector256.Create(0xFF000000u);
+            for (; i <= n - 8; i += 8)
             {
-                to[i] = c;
-                continue;
+                var v = Vector256.Create(from8.Slice(i, 8));
+                if ((v & opaque) == opaque) v.CopyTo(to8.Slice(i, 8));
+                else for (int k = i; k < i + 8; k++) to[k] = Premultiplied(pixels[k]);
             }
-            // Rounded to the nearest step: (x · a) / 255 + ½.
-            to[i] = new Engine.Color32(
-                (byte)((c.R * a * 2 + 255) / 510), (byte)((c.G * a * 2 + 255) / 510), (byte)((c.B * a * 2 + 255) / 510), (byte)a);
         }
+        for (; i < n; i++) to[i] = Premultiplied(pixels[i]);
+    }
+
+    private static Engine.Color32 Premultiplied(Engine.Color32 c)
+    {
+        int a = c.A;
+        if (a == 255) return c;
+        // Rounded to the nearest step: (x · a) / 255 + ½.
+        return new Engine.Color32(
+            (byte)((c.R * a * 2 + 255) / 510), (byte)((c.G * a * 2 + 255) / 510), (byte)((c.B * a * 2 + 255) / 510), (byte)a);
     }
 
     public void Dispose()

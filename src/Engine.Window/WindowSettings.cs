@@ -19,6 +19,10 @@ public sealed class WindowSettings
     public bool LogIdle { get; set; }
     /// <summary>Window icon (PNG); a missing file only means no icon.</summary>
     public string? IconPath { get; set; }
+    /// <summary>Work that needs no window (registering scenes, reading files), run on a worker while the
+    /// window opens; the main thread touches nothing of the engine meanwhile, and the loop starts once both
+    /// are done. An exception from it ends the run as it would on the main thread.</summary>
+    public Action? WhileOpening { get; set; }
 }
 
 /// <summary>Preference keys for the window's width, height and fullscreen flag.</summary>

@@ -43,15 +43,6 @@ public static class Program
         if (options.BenchSprites != null) return SpriteBenchmark.Run(options.BenchSprites, options);
         if (options.BenchStart) return StartBenchmark.Run(options);
 
-        // The interface's pictures decode on worker threads while the window opens and the first scene is built.
-        Resources.PreloadPictures("UI");
-        StartTimeline.Mark("interface pictures queued");
-        Game.GameScenes.RegisterAll();
-        StartTimeline.Mark("scenes registered");
-        DrawTestScene.Register();
-        WidgetGallery.Register();
-        RectReporter.Start(options.LogRects);
-        PieceReporter.Start(options.LogPieces);
         var settings = new WindowSettings
         {
             Title = string.IsNullOrWhiteSpace(App.ProductName) ? "Dino Jigsaw" : App.ProductName,
@@ -65,25 +56,37 @@ public static class Program
             TargetFps = options.NoVsync ? 0 : 60,
             IconPath = new[] { "icon.png", "app_icon.png" }.Select(f => Path.Combine(Resources.ContentRoot, "UI", f)).FirstOrDefault(File.Exists),
         };
-        // A level asked for by name still starts at the main menu, which creates the player's data.
-        string scene = options.Scene ?? DefaultScene;
-        if (options.Level != null)
-        {
-            Game.LevelLaunch.Request(options.Level);
-            scene = DefaultScene;
-        }
+        // A level asked for by name, an own puzzle and the level tour still start at the main menu, which
+        // creates the player's data.
+        string scene = options.Level != null || options.OwnPuzzle != null || options.TourLevels > 0
+            ? DefaultScene : options.Scene ?? DefaultScene;
+        var window = new GameWindow(settings);
+        settings.WhileOpening = () => Prepare(options, window);
+        return window.Run(scene, options.FixedDeltaTime, options.Frames, options.Screenshot);
+    }
+
+    /// <summary>Everything that comes before the first frame but needs no window: done on a worker while
+    /// the window opens, which takes the main thread a good part of the start.</summary>
+    static void Prepare(LaunchOptions options, GameWindow window)
+    {
+        // The interface's pictures decode on more workers meanwhile, and while the first scene is built.
+        Resources.PreloadPictures("UI");
+        StartTimeline.Mark("interface pictures queued");
+        Game.GameScenes.RegisterAll();
+        StartTimeline.Mark("scenes registered");
+        DrawTestScene.Register();
+        WidgetGallery.Register();
+        RectReporter.Start(options.LogRects);
+        PieceReporter.Start(options.LogPieces);
+        if (options.Level != null) Game.LevelLaunch.Request(options.Level);
         // An own puzzle is cut from the own-picture screen of a level in play.
         if (options.OwnPuzzle != null)
         {
             Game.LevelLaunch.Request(options.Level ?? Game.Common.LevelNames[0]);
-            scene = DefaultScene;
             OwnPuzzleStart.Start(options.OwnPuzzle);
         }
         if (options.Seed is { } seed) GameRandom.Seed(seed);
-        var window = new GameWindow(settings);
         LevelTour.Start(options, () => window.GpuTextureCount, window.SweepTextures);
-        if (options.TourLevels > 0) scene = DefaultScene;
-        return window.Run(scene, options.FixedDeltaTime, options.Frames, options.Screenshot);
     }
 
     /// <summary>A content folder the game can run from: its interface art and fonts are there.</summary>

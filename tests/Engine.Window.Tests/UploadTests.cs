@@ -17,6 +17,24 @@ public sealed class UploadTests
     }
 
     [Fact]
+    public void Opaque_runs_and_translucent_pixels_among_them_convert_alike()
+    {
+        // 21 pixels: opaque blocks of eight, a block with one translucent pixel, and a short tail with one.
+        var px = new Color32[21];
+        for (int i = 0; i < px.Length; i++) px[i] = new Color32((byte)(i * 11), (byte)(200 - i), 77, 255);
+        px[12] = new Color32(200, 100, 50, 128);
+        px[19] = new Color32(255, 255, 255, 0);
+        var bytes = new byte[px.Length * 4];
+        TextureCache.ToBytes(px, bytes);
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = px[i];
+            byte Mul(byte x) => (byte)((x * c.A * 2 + 255) / 510);
+            Assert.Equal(new[] { Mul(c.R), Mul(c.G), Mul(c.B), c.A }, bytes.AsSpan(i * 4, 4).ToArray());
+        }
+    }
+
+    [Fact]
     public void A_short_destination_takes_only_what_fits()
     {
         var bytes = new byte[6];

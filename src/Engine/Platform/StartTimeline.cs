@@ -53,6 +53,8 @@ public static class StartTimeline
         Array.Sort(all, (a, b) => a.Stamp.CompareTo(b.Stamp));
         int mainThread = Environment.CurrentManagedThreadId;
         var text = new StringBuilder("Start-up, ms since the process started:");
+        text.Append(CultureInfo.InvariantCulture,
+            $" (garbage collections so far {GC.CollectionCount(0)}, {GC.CollectionCount(1)} of them older objects too, {GC.CollectionCount(2)} whole; {GC.GetTotalAllocatedBytes() >> 20} MB allocated)");
         foreach (var (stamp, began, thread, what) in all)
         {
             double at = nowSinceStart - Stopwatch.GetElapsedTime(stamp, now).TotalMilliseconds;
