@@ -136,6 +136,13 @@ public sealed class GameWindow
                 }
                 bool last = closeRequested || (frames.HasValue && FrameCount >= frames.Value);
                 if (last && screenshot != null) captures.Add((Path.GetFullPath(screenshot), 1));
+                // The frame that loaded a scene drew the scene that has gone: showing it would only hold the
+                // new one back by a frame. Its input is taken as the end of a shown frame would take it.
+                if (EngineHost.DrawListOutdated && !last && captures.Count == 0)
+                {
+                    Raylib.PollInputEvents();
+                    continue;
+                }
 
                 Raylib.BeginDrawing();
                 if (sweepRequested)

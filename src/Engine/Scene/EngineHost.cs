@@ -13,6 +13,10 @@ public static class EngineHost
     /// <summary>The draw list of the last frame.</summary>
     public static DrawList DrawList { get; private set; } = new();
 
+    /// <summary>True when the last frame ended by loading a scene: its draw list, built before the load, shows
+    /// the scene that has just gone (a window may skip showing it and go on to the new scene's first frame).</summary>
+    public static bool DrawListOutdated { get; private set; }
+
     public static bool HasFocus { get; private set; } = true;
     public static bool IsQuitting { get; private set; }
 
@@ -37,7 +41,8 @@ public static class EngineHost
         FrameDrawing.Build(DrawList);
         Routines.RunEndOfFrame();
         Lifecycle.RunDestroys();
-        if (Scenes.HasPending) Scenes.RunPendingLoad();
+        DrawListOutdated = Scenes.HasPending;
+        if (DrawListOutdated) Scenes.RunPendingLoad();
     }
 
     /// <summary>The window gained or lost focus.</summary>
@@ -76,6 +81,7 @@ public static class EngineHost
     {
         Feed = new InputFeed();
         DrawList = new DrawList();
+        DrawListOutdated = false;
         HasFocus = true;
         IsQuitting = false;
     }
