@@ -6,8 +6,9 @@ using Game;
 
 /// <summary>
 /// The play scene as a player meets it: from choosing a level to its first built frame (the picture read,
-/// cut, scattered and drawn into the frame's list), and one whole frame while a 600-piece group of a
-/// 35 × 35 board follows the pointer.
+/// cut, scattered and drawn into the frame's list), the same from the end of a tile's punch (the board cut on
+/// a worker while the punch played), and one whole frame while a 600-piece group of a 35 × 35 board follows
+/// the pointer.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBenchmarks
@@ -43,6 +44,28 @@ public class LevelPlayBenchmarks
     [WarmupCount(5)]
     [IterationCount(20)]
     public int ChooseLevelToFirstFrame() => OpenLevel();
+
+    /// <summary>How long a tile's punch plays before the level opens.</summary>
+    internal const int PunchMilliseconds = 300;
+
+    /// <summary>What a tapped tile does before its level opens: the board is cut on a worker while the punch plays.</summary>
+    internal void Punch()
+    {
+        LevelTemplates.Prepare(Grid == LevelTemplates.Columns ? Level : LevelSizes.Key(Level, new BoardSize(Grid, Grid)));
+        Thread.Sleep(PunchMilliseconds);
+    }
+
+    [IterationSetup(Target = nameof(PunchEndToFirstFrame))]
+    public void SetupOpenAfterPunch()
+    {
+        NewHost();
+        Punch();
+    }
+
+    [Benchmark]
+    [WarmupCount(5)]
+    [IterationCount(20)]
+    public int PunchEndToFirstFrame() => OpenLevel();
 
     internal int OpenLevel()
     {
