@@ -180,8 +180,10 @@ internal sealed class WindowBackend : IDisposable
         float w = view.Width == 0 ? 1 : view.Width, h = view.Height == 0 ? 1 : view.Height;
         pixelsPerUnit = MathF.Abs(viewport.Height / h);
         // y up on both sides: world and screen share the GL's own orientation.
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(view.X, view.X + w, view.Y, view.Y + h, -10, 10));
+        var projection = Raymath.MatrixOrtho(view.X, view.X + w, view.Y, view.Y + h, -10, 10);
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        batch.SetProjection(projection);
     }
 
     private static void ClearRect(RectF viewport, Engine.Color c)
@@ -320,9 +322,9 @@ internal sealed class WindowBackend : IDisposable
             {
                 var d = v[i];
                 var (r, g, b, a) = Bytes(d.Color);
-                QuadBatch.Vertex(d.Position, new Vector2(ou + d.Uv.X * su, ov + d.Uv.Y * sv), r, g, b, a);
+                batch.Vertex(d.Position, new Vector2(ou + d.Uv.X * su, ov + d.Uv.Y * sv), r, g, b, a);
             }
-            QuadBatch.EndTriangles();
+            batch.EndTriangles();
         }
     }
 
@@ -377,6 +379,7 @@ internal sealed class WindowBackend : IDisposable
         Texture.Released -= onReleased;
         if (Texture.ReadBack == readBack) Texture.ReadBack = null;
         if (ReferenceEquals(UiText.Measurer, measurer)) UiText.Measurer = null!;
+        batch.Dispose();
         textures.Dispose();
         atlas.Dispose();
     }
