@@ -35,7 +35,9 @@ for _ in $(seq 1 100); do
   sleep 0.1
 done
 export DISPLAY=":$num"
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
+# No sound device: ALSA's null sink has no clock, so with it the music decoder would run flat out on the
+# main thread (about a millisecond a frame here), which no player's sound card makes it do.
+printf 'pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n' > "$work/asound.conf"
 export ALSA_CONFIG_PATH="$work/asound.conf" LC_ALL=C.UTF-8
 
 # Waits until FILE has a line matching PATTERN after its first SKIP lines; prints that line's number.

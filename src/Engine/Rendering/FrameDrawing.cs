@@ -21,11 +21,42 @@ internal static class FrameDrawing
     static Entry[] visible = new Entry[256];
     static readonly List<Camera> cameras = new();
 
+    /// <summary>Counts the draw lists built; a renderer drawn into the current one carries its number.</summary>
+    internal static int BuildSerial { get; private set; }
+
+    /// <summary>While the cameras' items are being added: nothing moves between a renderer's culling and its drawing.</summary>
+    internal static bool Building { get; private set; }
+
     internal static void Build(DrawList list)
     {
         list.Clear();
         var renderers = World.renderers;
-        foreach (var r in renderers) r.visibleThisFrame = false;
+        int build = ++BuildSerial;
+        Building = true;
+        try
+        {
+            AddCameraPasses(list, renderers, build);
+        }
+        finally
+        {
+            Building = false;
+        }
+        list.BeginOverlay();
+
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            bool was = r.visibleLastFrame, now = r.drawnInBuild == build;
+            r.visibleLastFrame = now;
+            if (!was || now || r.destroyed) continue;
+            var comps = r.Owner.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (!comps[k].destroyed) comps[k].CallBecameInvisible();
+        }
+    }
+
+    static void AddCameraPasses(DrawList list, List<Renderer> renderers, int build)
+    {
         Camera.FillEnabled(cameras);
         foreach (var cam in cameras)
         {
@@ -35,7 +66,7 @@ internal static class FrameDrawing
             foreach (var r in renderers)
             {
                 if (!r.IsActiveAndEnabled) continue;
-                var b = r.Bounds;
+                var b = r.BoundsForDrawing();
                 if (b.Center.X + b.Extents.X < view.X || b.Center.X - b.Extents.X > view.XMax ||
                     b.Center.Y + b.Extents.Y < view.Y || b.Center.Y - b.Extents.Y > view.YMax) continue;
                 if (n == visible.Length) Array.Resize(ref visible, n * 2);
@@ -46,22 +77,10 @@ internal static class FrameDrawing
             {
                 var r = visible[i].Renderer;
                 visible[i].Renderer = null!;
-                r.visibleThisFrame = true;
+                r.drawnInBuild = build;
                 try { r.Draw(list); }
                 catch (Exception e) { r.Report(e, "Draw"); }
             }
-        }
-        list.BeginOverlay();
-
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            bool was = r.visibleLastFrame;
-            r.visibleLastFrame = r.visibleThisFrame;
-            if (!was || r.visibleThisFrame || r.destroyed) continue;
-            var comps = r.Owner.components;
-            for (int k = 0; k < comps.Count; k++)
-                if (!comps[k].destroyed) comps[k].CallBecameInvisible();
         }
     }
 }

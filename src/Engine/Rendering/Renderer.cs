@@ -10,7 +10,9 @@ public class Renderer : Component
 {
     Material? material;
     bool ownsMaterial;
-    [NoCopy] internal bool visibleLastFrame, visibleThisFrame;
+    [NoCopy] internal bool visibleLastFrame;
+    // The draw list this renderer was last drawn into (see FrameDrawing.BuildSerial).
+    [NoCopy] internal int drawnInBuild;
 
     public int SortingOrder;
 
@@ -33,6 +35,9 @@ public class Renderer : Component
 
     /// <summary>The world axis-aligned box of what is drawn, rotation included.</summary>
     public virtual Box Bounds => new(Transform.Position, Vector3.Zero);
+
+    /// <summary>The bounds the frame's culling uses; a renderer may keep what it works out for them to draw with.</summary>
+    internal virtual Box BoundsForDrawing() => Bounds;
 
     /// <summary>Whether a camera drew it in the last frame.</summary>
     public bool IsVisible => visibleLastFrame;

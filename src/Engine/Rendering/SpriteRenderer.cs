@@ -8,16 +8,33 @@ public sealed class SpriteRenderer : Renderer
     public Color Color = Color.White;
     public bool FlipX, FlipY;
 
+    // The corners worked out for the culling of the draw list being built, drawn with right after.
+    [NoCopy] Vector3 drawBl, drawBr, drawTr, drawTl;
+    [NoCopy] int cornersBuild;
+
     public override Box Bounds
     {
         get
         {
             if (Sprite == null) return new Box(Transform.Position, Vector3.Zero);
             Corners(out var a, out var b, out var c, out var d);
-            var box = new Box(a, Vector3.Zero);
-            box.Encapsulate(b); box.Encapsulate(c); box.Encapsulate(d);
-            return box;
+            return BoxAround(a, b, c, d);
         }
+    }
+
+    internal override Box BoundsForDrawing()
+    {
+        if (Sprite == null) return new Box(Transform.Position, Vector3.Zero);
+        Corners(out drawBl, out drawBr, out drawTr, out drawTl);
+        cornersBuild = FrameDrawing.BuildSerial;
+        return BoxAround(drawBl, drawBr, drawTr, drawTl);
+    }
+
+    static Box BoxAround(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var box = new Box(a, Vector3.Zero);
+        box.Encapsulate(b); box.Encapsulate(c); box.Encapsulate(d);
+        return box;
     }
 
     /// <summary>World corners: bottom-left, bottom-right, top-right, top-left of the sprite as drawn unflipped.</summary>
@@ -36,7 +53,15 @@ public sealed class SpriteRenderer : Renderer
     protected internal override void Draw(DrawList list)
     {
         if (Sprite == null) return;
-        Corners(out var bl, out var br, out var tr, out var tl);
+        Vector3 bl, br, tr, tl;
+        if (FrameDrawing.Building && cornersBuild == FrameDrawing.BuildSerial)
+        {
+            (bl, br, tr, tl) = (drawBl, drawBr, drawTr, drawTl);
+        }
+        else
+        {
+            Corners(out bl, out br, out tr, out tl);
+        }
         // The quad lists the corners in the order the source rectangle's corners land on; a flip reorders them.
         if (FlipX) { (bl, br) = (br, bl); (tl, tr) = (tr, tl); }
         if (FlipY) { (bl, tl) = (tl, bl); (br, tr) = (tr, br); }
