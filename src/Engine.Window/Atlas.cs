@@ -21,6 +21,10 @@ internal sealed class Atlas : IDisposable
     /// whatever keeps that page's id or texture coordinates takes them again from the page.</summary>
     public event Action<AtlasPage, uint, int>? PageGrown;
 
+    /// <summary>Frees the slots of images nothing refers to any more; true when any went. Asked before a page
+    /// grows, since a grown page keeps its size.</summary>
+    public Func<bool>? Reclaim { get; set; }
+
     /// <summary>The page drawn with when nothing needs a particular one (for untextured quads).</summary>
     public AtlasPage First
     {
@@ -39,6 +43,14 @@ internal sealed class Atlas : IDisposable
         foreach (var p in pages)
         {
             if (p.TryPlace(width, height, out var slot)) return (p, slot);
+        }
+        // Room held by images nothing draws any more (a board just left) comes back before a page grows.
+        if (Reclaim != null && Reclaim())
+        {
+            foreach (var p in pages)
+            {
+                if (p.TryPlace(width, height, out var slot)) return (p, slot);
+            }
         }
         // Growing a page keeps its images together in one batch; a new page splits them.
         foreach (var p in pages)

@@ -51,6 +51,15 @@ internal sealed class TextureCache : IDisposable
     {
         this.atlas = atlas;
         atlas.PageGrown += (page, _, _) => OnPageGrown(page);
+        atlas.Reclaim = CollectAndSweep;
+    }
+
+    /// <summary>Collects what the game let go and frees the GPU copies of its textures; true when any went.</summary>
+    public bool CollectAndSweep()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return Sweep() > 0;
     }
 
     // A grown page has a new texture and a new height: take both again for every image on it.

@@ -162,9 +162,7 @@ internal sealed class WindowBackend : IDisposable
     /// <summary>Collects the textures nothing refers to any more and gives back their GPU copies now.</summary>
     public void FreeUnusedTextures()
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        if (textures.Sweep() > 0) NativeHeap.GiveBackFreeSpace();
+        if (textures.CollectAndSweep()) NativeHeap.GiveBackFreeSpace();
     }
 
     /// <summary>Sends everything queued to the GPU (before reading the frame back).</summary>
