@@ -154,22 +154,33 @@ public sealed class Texture
     /// </summary>
     static Color SampleBilinear(ReadOnlySpan<Color32> px, int width, int height, TextureWrap wrap, bool topRowFirst, float u, float v)
     {
-        if (!float.IsFinite(u)) u = 0;
-        if (!float.IsFinite(v)) v = 0;
-        float fx = u * width - 0.5f, fy = v * height - 0.5f;
-        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
-        float tx = fx - x0, ty = fy - y0;
         bool repeat = wrap == TextureWrap.Repeat;
-        int xa = Wrapped(x0, width, repeat), xb = Wrapped(x0 + 1, width, repeat);
-        int ra = Wrapped(y0, height, repeat), rb = Wrapped(y0 + 1, height, repeat);
+        var (xa, xb, tx) = Between(u, width, repeat);
+        var (ra, rb, ty) = Between(v, height, repeat);
         if (topRowFirst)
         {
             ra = height - 1 - ra;
             rb = height - 1 - rb;
         }
-        int ya = ra * width, yb = rb * width;
-        var c00 = px[xa + ya]; var c10 = px[xb + ya];
-        var c01 = px[xa + yb]; var c11 = px[xb + yb];
+        return Blend(px.Slice(ra * width, width), px.Slice(rb * width, width), xa, xb, tx, ty);
+    }
+
+    /// <summary>The two pixels along one side that a sample at normalised <paramref name="t"/> falls
+    /// between, and how far it lies towards the second.</summary>
+    internal static (int A, int B, float T) Between(float t, int n, bool repeat)
+    {
+        if (!float.IsFinite(t)) t = 0;
+        float f = t * n - 0.5f;
+        int i0 = (int)MathF.Floor(f);
+        return (Wrapped(i0, n, repeat), Wrapped(i0 + 1, n, repeat), f - i0);
+    }
+
+    /// <summary>Bilinear blend of columns <paramref name="xa"/> and <paramref name="xb"/> of a lower row
+    /// <paramref name="a"/> and the row above it <paramref name="b"/>.</summary>
+    internal static Color Blend(ReadOnlySpan<Color32> a, ReadOnlySpan<Color32> b, int xa, int xb, float tx, float ty)
+    {
+        var c00 = a[xa]; var c10 = a[xb];
+        var c01 = b[xa]; var c11 = b[xb];
         float w00 = (1 - tx) * (1 - ty), w10 = tx * (1 - ty), w01 = (1 - tx) * ty, w11 = tx * ty;
         const float k = 1f / 255f;
         return new Color(
@@ -188,7 +199,7 @@ public sealed class Texture
     public Texture ResampledTo(int width, int height) => Resample(Px, Width, Height, Wrap, false, width, height);
 
     // From compact pixels (bottom row first) or straight from a decoder's bytes (top row first).
-    static Texture Resample(object from, int fromWidth, int fromHeight, TextureWrap wrap, bool topRowFirst, int width, int height)
+    internal static Texture Resample(object from, int fromWidth, int fromHeight, TextureWrap wrap, bool topRowFirst, int width, int height)
     {
         var result = new Texture(width, height);
         var to = result.Px;
@@ -314,23 +325,49 @@ public sealed class Texture
     /// <summary>
     /// A PNG or JPEG file as a texture; null (and a logged error) when it is not a usable image. With
     /// <paramref name="maxSide"/> a picture longer than that on its longer side comes scaled down to it (as
-    /// <see cref="ResampledTo"/> would scale it), sampled straight from the decoder's pixels so the full-size
-    /// picture never exists twice.
+    /// <see cref="ResampledTo"/> would scale it) while it is decoded, so the full-size picture never exists.
     /// </summary>
-    public static Texture? DecodeImage(byte[] data, string name, int maxSide = 0)
+    public static Texture? DecodeImage(byte[] data, string name, int maxSide = 0) =>
+        DecodeImage(data, name, maxSide, PictureDecoding.Default);
+
+    internal static Texture? DecodeImage(byte[] data, string name, int maxSide, PictureDecoder use) =>
+        Decode(data, name, use, (w, h) =>
+        {
+            int longer = Math.Max(w, h);
+            if (maxSide <= 0 || longer <= maxSide) return (w, h);
+            float k = maxSide / (float)longer;
+            return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
+        });
+
+    /// <summary>
+    /// A PNG or JPEG file as a texture <paramref name="scale"/> times its size (each side rounded to the
+    /// nearest, halves to even), as <see cref="ResampledTo"/> would scale the whole picture; a JPEG reduced by
+    /// a half, a quarter or an eighth is decoded at that size directly, which takes a fraction of the time.
+    /// Null (and a logged error) when the file is not a usable image or the size is out of range.
+    /// </summary>
+    public static Texture? DecodeImageScaled(byte[] data, string name, float scale) =>
+        DecodeImageScaled(data, name, scale, PictureDecoding.Default);
+
+    internal static Texture? DecodeImageScaled(byte[] data, string name, float scale, PictureDecoder use) =>
+        Decode(data, name, use, (w, h) => scale == 1 ? (w, h)
+            : ((int)Math.Round(w * (double)scale, MidpointRounding.ToEven), (int)Math.Round(h * (double)scale, MidpointRounding.ToEven)));
+
+    static Texture? Decode(byte[] data, string name, PictureDecoder use, Func<int, int, (int W, int H)> sized)
     {
         if (data == null || data.Length == 0)
         {
             Log.Error($"Image '{name}': no data");
             return null;
         }
-        if (IsJpeg(data) && !JpegHeader.IsSound(data))
+        bool jpeg = IsJpeg(data);
+        if (jpeg && !JpegHeader.IsSound(data))
         {
             Log.Error($"Image '{name}': the JPEG file's header is damaged");
             return null;
         }
         try
         {
+            int w, h;
             using (var probe = new MemoryStream(data, writable: false))
             {
                 var info = StbImageSharp.ImageInfo.FromStream(probe);
@@ -339,38 +376,33 @@ public sealed class Texture
                     Log.Error($"Image '{name}': not a PNG or JPEG file");
                     return null;
                 }
-                int w = info.Value.Width, h = info.Value.Height;
+                (w, h) = (info.Value.Width, info.Value.Height);
                 if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxDecodedPixels)
                 {
-                    Log.Error($"Image '{name}': size {info.Value.Width}x{info.Value.Height} is out of range");
+                    Log.Error($"Image '{name}': size {w}x{h} is out of range");
                     return null;
                 }
             }
-            if (IsJpeg(data) && !JpegHasEnd(data))
+            if (jpeg && !JpegHasEnd(data))
             {
                 Log.Error($"Image '{name}': the JPEG file is cut short");
                 return null;
             }
-            var img = StbImageSharp.ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (img == null || img.Data == null || img.Data.Length < img.Width * img.Height * 4)
+            var (tw, th) = sized(w, h);
+            if (tw <= 0 || th <= 0 || tw > MaxSide || th > MaxSide)
+            {
+                Log.Error($"Image '{name}': scaled to {tw}x{th} it would be out of range");
+                return null;
+            }
+            // Only PNG and JPEG files stream; anything else the managed decoder reads is read whole as before.
+            bool png = data.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G']);
+            Texture? tex = PictureDecoding.Decode(data, jpeg, tw, th, jpeg || png ? use : PictureDecoder.Whole);
+            if (tex == null)
             {
                 Log.Error($"Image '{name}': could not be decoded");
                 return null;
             }
-            int longer = Math.Max(img.Width, img.Height);
-            if (maxSide > 0 && longer > maxSide)
-            {
-                float k = maxSide / (float)longer;
-                var fitted = Resample(img.Data, img.Width, img.Height, TextureWrap.Clamp, true,
-                    Math.Max(1, (int)(img.Width * k)), Math.Max(1, (int)(img.Height * k)));
-                fitted.Name = name;
-                fitted.Apply();
-                return fitted;
-            }
-            var tex = new Texture(img.Width, img.Height) { Name = name };
-            var rows = MemoryMarshal.Cast<byte, Color32>(img.Data.AsSpan(0, img.Width * img.Height * 4));
-            for (int y = 0; y < img.Height; y++)
-                rows.Slice((img.Height - 1 - y) * img.Width, img.Width).CopyTo(tex.stored!.AsSpan(y * img.Width, img.Width));
+            tex.Name = name;
             tex.Apply();
             return tex;
         }

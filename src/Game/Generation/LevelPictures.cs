@@ -57,7 +57,7 @@ public static class LevelPictures
     }
 
     /// <summary>The level's picture at <paramref name="scale"/>, read now; null (and a warning) when it cannot
-    /// be read. Scaled as the cutter scales a picture it is given with a scale, so a board is the same either way.</summary>
+    /// be read. Sized as the cutter sizes a picture it is given with a scale, so a board is the same either way.</summary>
     public static Texture? Read(string name, float scale)
     {
         // Read past the resource cache: a cut level keeps only its scaled copy, not the full picture.
@@ -72,12 +72,7 @@ public static class LevelPictures
             Log.Warning("The picture of level " + name + " cannot be read: " + e.Message);
             return null;
         }
-        Texture? full = Texture.DecodeImage(bytes, name);
-        if (full == null || scale == 1) return full;
-        Texture? scaled = TextureUtility.Scale(full,
-            (int)Math.Round(full.Width * scale, MidpointRounding.ToEven),
-            (int)Math.Round(full.Height * scale, MidpointRounding.ToEven));
-        if (scaled != null) scaled.Name = full.Name;
-        return scaled;
+        // Decoded at the cut size directly: a JPEG halved while it decodes takes a fraction of the full decode.
+        return Texture.DecodeImageScaled(bytes, name, scale);
     }
 }

@@ -22,21 +22,32 @@ public sealed class OwnPictureMemoryTests : PictureFolderFixture
         var browser = c.pictureBrowser!;
         browser.Open();
         scene.Host.Step();
-        // The floor: what decoding the picture once at the cut size allocates.
-        byte[] file = File.ReadAllBytes(big);
-        long start = GC.GetTotalAllocatedBytes(true);
-        Assert.NotNull(Texture.DecodeImage(file, "big", browser.maxCutSide));
-        long oneDecode = GC.GetTotalAllocatedBytes(true) - start;
-        GC.Collect();
-        long before = GC.GetTotalAllocatedBytes(true);
-        // Played at once, as a player who knows the picture does: the thumbnail is still being made.
-        browser.Choose(big);
-        browser.Play();
-        StepUntil(() => !browser.IsOpen);
-        StepUntil(() => browser.thumbnail!.Owner.ActiveSelf);
-        long allocated = GC.GetTotalAllocatedBytes(true) - before;
-        // Cutting the scaled picture costs less than decoding the big one: twice the decode means a second decode.
-        Assert.True(allocated < 2 * oneDecode, $"{allocated >> 20} MB allocated, one decode {oneDecode >> 20} MB");
-        Assert.Equal(1024, SceneObject.FindFirst<PuzzleGenerator_Runtime>()!.image!.Width);
+        // With the managed decoder, whose full-size decode outweighs the cut, so a second decode shows (the
+        // streaming one costs too little beside the cut to tell).
+        PictureDecoder decoder = PictureDecoding.Default;
+        PictureDecoding.Default = PictureDecoder.Whole;
+        try
+        {
+            // The floor: what decoding the picture once at the cut size allocates.
+            byte[] file = File.ReadAllBytes(big);
+            long start = GC.GetTotalAllocatedBytes(true);
+            Assert.NotNull(Texture.DecodeImage(file, "big", browser.maxCutSide));
+            long oneDecode = GC.GetTotalAllocatedBytes(true) - start;
+            GC.Collect();
+            long before = GC.GetTotalAllocatedBytes(true);
+            // Played at once, as a player who knows the picture does: the thumbnail is still being made.
+            browser.Choose(big);
+            browser.Play();
+            StepUntil(() => !browser.IsOpen);
+            StepUntil(() => browser.thumbnail!.Owner.ActiveSelf);
+            long allocated = GC.GetTotalAllocatedBytes(true) - before;
+            // Cutting the scaled picture costs less than decoding the big one: twice the decode means a second decode.
+            Assert.True(allocated < 2 * oneDecode, $"{allocated >> 20} MB allocated, one decode {oneDecode >> 20} MB");
+            Assert.Equal(1024, SceneObject.FindFirst<PuzzleGenerator_Runtime>()!.image!.Width);
+        }
+        finally
+        {
+            PictureDecoding.Default = decoder;
+        }
     }
 }
