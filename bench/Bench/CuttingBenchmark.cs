@@ -90,7 +90,7 @@ public class CuttingBenchmark
         return block.Length;
     }
 
-    static string FindUp(string relative)
+    internal static string FindUp(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, relative)))

@@ -3,7 +3,8 @@ using System.Diagnostics;
 namespace Engine.Window.Tests;
 
 /// <summary>What a player gets: the build outputs carry the content, a game without it says so, and the
-/// release script's Debian package installs a game that starts and shows its menu with its art.</summary>
+/// release script's Debian package installs a game that starts and shows its menu with its art, and opens a
+/// level with its picture decoded by the native library it carries.</summary>
 public sealed class PackageTests
 {
     private static (int Code, string Output) Exec(string file, IEnumerable<string> args, string? workDir = null, int seconds = 600)
@@ -103,6 +104,15 @@ public sealed class PackageTests
             var (r, g, b) = menu.Mean(0, 0, menu.Width, menu.Height);
             Assert.True(r < 235 || g < 235 || b < 235, $"the menu is nearly white: {r:F0} {g:F0} {b:F0}");
             Assert.True(Math.Abs(r - b) > 10 || Math.Abs(g - b) > 10, $"the menu has no colour: {r:F0} {g:F0} {b:F0}");
+
+            // A level's picture is decoded by the native library the package carries, not the fallback.
+            Assert.True(File.Exists(Path.Combine(installed, "libSkiaSharp.so")), "the package has no native picture decoder");
+            var (levelCode, levelLog) = Exec(Path.Combine(installed, "dino-jigsaw"),
+                ["--data-dir", data, "--size", "800x600", "--level", "Dinasaurus12", "--frames", "240"], work, 120);
+            Assert.True(levelCode == 0, levelLog);
+            Assert.Contains("scene ready Gameplay", levelLog);
+            Assert.DoesNotContain("cannot be loaded", levelLog);
+            Assert.DoesNotContain("could not be decoded", levelLog);
         }
         finally
         {

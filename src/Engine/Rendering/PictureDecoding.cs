@@ -58,7 +58,10 @@ internal static class PictureDecoding
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
         {
             nativeMissing = true;
-            Log.Warning($"The native picture decoder cannot be loaded ({e.GetBaseException().Message}); JPEG files are decoded by the managed one");
+            // The loader's message goes on with advice on tracing it; its first sentence says what failed.
+            string why = e.GetBaseException().Message;
+            if (why.IndexOf(". ", StringComparison.Ordinal) is > 0 and int stop) why = why[..stop];
+            Log.Warning($"The native picture decoder cannot be loaded ({why}); JPEG files are decoded by the managed one");
             decoded = null;
             return false;
         }
