@@ -15,16 +15,12 @@ public enum PictureDecoder
 }
 
 /// <summary>
-/// The two ways of decoding behind <see cref="Texture.DecodeImage(byte[], string, int)"/>. Streaming is the
-/// default; "JIGSAW_DECODER=whole" in the environment picks the managed decoder for the whole process (to
-/// compare the two). A JPEG falls back to the managed decoder when the native library cannot load.
+/// The two ways of decoding behind <see cref="Texture.DecodeImage(byte[], string, int)"/> (which one by
+/// default: <see cref="Texture.Decoder"/>). A JPEG falls back to the managed decoder when the native library
+/// cannot load.
 /// </summary>
 internal static class PictureDecoding
 {
-    public static PictureDecoder Default { get; set; } =
-        string.Equals(Environment.GetEnvironmentVariable("JIGSAW_DECODER"), "whole", StringComparison.OrdinalIgnoreCase)
-            ? PictureDecoder.Whole : PictureDecoder.Streaming;
-
     static volatile bool nativeMissing;
 
     /// <summary>The picture as a <paramref name="width"/> × <paramref name="height"/> texture, whatever its own

@@ -323,14 +323,24 @@ public sealed class Texture
     }
 
     /// <summary>
+    /// The decoder picture files go through unless one is named: <see cref="PictureDecoder.Streaming"/>, or
+    /// <see cref="PictureDecoder.Whole"/> with "JIGSAW_DECODER=whole" in the environment (to compare the two).
+    /// It holds for the whole process.
+    /// </summary>
+    public static PictureDecoder Decoder { get; set; } =
+        string.Equals(Environment.GetEnvironmentVariable("JIGSAW_DECODER"), "whole", StringComparison.OrdinalIgnoreCase)
+            ? PictureDecoder.Whole : PictureDecoder.Streaming;
+
+    /// <summary>
     /// A PNG or JPEG file as a texture; null (and a logged error) when it is not a usable image. With
     /// <paramref name="maxSide"/> a picture longer than that on its longer side comes scaled down to it (as
     /// <see cref="ResampledTo"/> would scale it) while it is decoded, so the full-size picture never exists.
     /// </summary>
     public static Texture? DecodeImage(byte[] data, string name, int maxSide = 0) =>
-        DecodeImage(data, name, maxSide, PictureDecoding.Default);
+        DecodeImage(data, name, maxSide, Decoder);
 
-    internal static Texture? DecodeImage(byte[] data, string name, int maxSide, PictureDecoder use) =>
+    /// <summary><see cref="DecodeImage(byte[], string, int)"/> by the decoder given.</summary>
+    public static Texture? DecodeImage(byte[] data, string name, int maxSide, PictureDecoder use) =>
         Decode(data, name, use, (w, h) =>
         {
             int longer = Math.Max(w, h);
@@ -341,14 +351,15 @@ public sealed class Texture
 
     /// <summary>
     /// A PNG or JPEG file as a texture <paramref name="scale"/> times its size (each side rounded to the
-    /// nearest, halves to even), as <see cref="ResampledTo"/> would scale the whole picture; a JPEG reduced by
-    /// a half, a quarter or an eighth is decoded at that size directly, which takes a fraction of the time.
+    /// nearest, halves to even), as <see cref="ResampledTo"/> would scale the whole picture; a JPEG reduced to
+    /// some eighths of its size (a half, say) is decoded at that size directly, which takes a fraction of the time.
     /// Null (and a logged error) when the file is not a usable image or the size is out of range.
     /// </summary>
     public static Texture? DecodeImageScaled(byte[] data, string name, float scale) =>
-        DecodeImageScaled(data, name, scale, PictureDecoding.Default);
+        DecodeImageScaled(data, name, scale, Decoder);
 
-    internal static Texture? DecodeImageScaled(byte[] data, string name, float scale, PictureDecoder use) =>
+    /// <summary><see cref="DecodeImageScaled(byte[], string, float)"/> by the decoder given.</summary>
+    public static Texture? DecodeImageScaled(byte[] data, string name, float scale, PictureDecoder use) =>
         Decode(data, name, use, (w, h) => scale == 1 ? (w, h)
             : ((int)Math.Round(w * (double)scale, MidpointRounding.ToEven), (int)Math.Round(h * (double)scale, MidpointRounding.ToEven)));
 

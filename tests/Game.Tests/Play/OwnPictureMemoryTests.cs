@@ -24,8 +24,8 @@ public sealed class OwnPictureMemoryTests : PictureFolderFixture
         scene.Host.Step();
         // With the managed decoder, whose full-size decode outweighs the cut, so a second decode shows (the
         // streaming one costs too little beside the cut to tell).
-        PictureDecoder decoder = PictureDecoding.Default;
-        PictureDecoding.Default = PictureDecoder.Whole;
+        PictureDecoder decoder = Texture.Decoder;
+        Texture.Decoder = PictureDecoder.Whole;
         try
         {
             // The floor: what decoding the picture once at the cut size allocates.
@@ -47,7 +47,7 @@ public sealed class OwnPictureMemoryTests : PictureFolderFixture
         }
         finally
         {
-            PictureDecoding.Default = decoder;
+            Texture.Decoder = decoder;
         }
     }
 }
