@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// Shares a screenshot. On the desktop the picture (twice the window's size) is saved in the player's data
-/// folder and a toast says where. One share at a time; it runs on real time, so it works while paused.
+/// folder, beside the ones taken before, and a toast says where. One share at a time; it runs on real time, so it works while paused.
 /// </summary>
 public sealed class NativeShareScript : Component
 {
@@ -33,11 +33,21 @@ public sealed class NativeShareScript : Component
 
     protected override void OnFocusChanged(bool focused) => isFocus = focused;
 
+    /// <summary>Where the next picture goes: "screenshot.png", or, once the player has one, "screenshot-2.png"
+    /// and so on. On the desktop the saved picture is the share, so a second one must not replace the first.</summary>
+    public static string FreePath(string folder)
+    {
+        string path = System.IO.Path.Combine(folder, FileName);
+        for (int n = 2; System.IO.File.Exists(path) && n <= 9999; n++)
+            path = System.IO.Path.Combine(folder, System.IO.Path.GetFileNameWithoutExtension(FileName) + "-" + n + ".png");
+        return path;
+    }
+
     IEnumerator ShareScreenshot()
     {
         isProcessing = true;
         yield return WaitEndOfFrame.Instance;
-        string destination = System.IO.Path.Combine(DataFolder.Path, FileName);
+        string destination = FreePath(DataFolder.Path);
         App.CaptureScreenshot(destination, 2);
         yield return new WaitRealSeconds(0.3f);
         if (CanvasShareObj.Exists()) CanvasShareObj.SetActive(false);

@@ -100,4 +100,14 @@ public sealed class LinksAndSharingTests : UiRootFixture
         host.Step(2);
         Assert.False(share.isProcessing);
     }
+
+    [Fact]
+    public void AnotherScreenshotIsSavedBesideTheOnesTakenBefore()
+    {
+        string folder = DataFolder.Path;
+        Assert.Equal(System.IO.Path.Combine(folder, "screenshot.png"), NativeShareScript.FreePath(folder));
+        System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "screenshot.png"), "first");
+        System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "screenshot-2.png"), "second");
+        Assert.Equal(System.IO.Path.Combine(folder, "screenshot-3.png"), NativeShareScript.FreePath(folder));
+    }
 }
