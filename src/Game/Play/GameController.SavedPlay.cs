@@ -12,6 +12,8 @@ public sealed partial class GameController
         if (timerTime < GameTime.Time)
         {
             PlayMusic(musicLose, false);
+            // The counter reads nothing yet when a level is lost again at once on opening.
+            if (timerCounterUI != null) timerCounterUI.Text = FormatTimeLeft(0);
             if (loseUI != null) loseUI.SetActive(true);
             gameFinished = true;
             return;

@@ -231,6 +231,17 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void ALevelLostAndLeftIsLostAgainOnOpeningWithItsCounterAtNothingLeft()
+    {
+        PreferenceStore.SetFloat(PlayScene.FirstLevel + "_timer", -4);   // stored when a lost level is left
+        GameController c = scene.Open(PlayScene.FirstLevel);
+        c.timer = 30;
+        scene.Host.Step(2);
+        Assert.True(c.loseUI!.ActiveSelf);
+        Assert.Equal("0:00", c.timerCounterUI!.Text);
+    }
+
+    [Fact]
     public void TheTimerRunningOutShowsTheLosePanelAndStopsPlay()
     {
         PreferenceStore.SetFloat(PlayScene.FirstLevel + "_timer", 2);
