@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Window;
@@ -9,7 +10,7 @@ namespace Engine.Window;
 /// its images keep their pixel places, and the texture it grew out of lives until the frame is drawn, so
 /// quads already queued with it still draw.
 /// </summary>
-internal sealed class AtlasPage : IDisposable
+internal sealed partial class AtlasPage : IDisposable
 {
     public const int Border = 2;
     private const int WhiteSize = 4;
@@ -87,25 +88,64 @@ internal sealed class AtlasPage : IDisposable
     }
 
     /// <summary>Moves the page onto a taller texture with everything on it copied across.</summary>
-    public unsafe void Grow(int height)
+    public void Grow(int height)
     {
         if (height <= Height) return;
         var old = Texture;
         var bigger = CreateTexture(Width, height);
-        var pixels = Raylib.LoadImageFromTexture(old);
+        if (!CopyOnGpu(old, bigger, Width, Height)) CopyThroughMemory(old, bigger, Width, Height);
+        outgrown.Add(old);
+        Texture = bigger;
+        Height = height;
+        packer.Grow(height);
+    }
+
+    // The window library's own blit (its managed binding takes no arguments); nearest, same size: exact.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int mask);
+
+    // GL's framebuffer constants.
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
+
+    /// <summary>Copies the used part of one texture into another on the GPU, with no picture of the page in
+    /// memory on the way (which would cost as much again as the page). Leaves the scissor test off.</summary>
+    private static bool CopyOnGpu(Texture2D from, Texture2D to, int width, int height)
+    {
+        uint drawing = Rlgl.GetActiveFramebuffer();
+        uint source = Rlgl.LoadFramebuffer(), target = Rlgl.LoadFramebuffer();
+        try
+        {
+            if (source == 0 || target == 0) return false;
+            Rlgl.FramebufferAttach(source, from.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(target, to.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(source) || !Rlgl.FramebufferComplete(target)) return false;
+            Rlgl.DisableScissorTest();
+            Rlgl.BindFramebuffer(ReadFramebuffer, source);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            return true;
+        }
+        finally
+        {
+            if (source != 0) Rlgl.UnloadFramebuffer(source);
+            if (target != 0) Rlgl.UnloadFramebuffer(target);
+            // Last: making and dropping framebuffers leaves the window's own bound.
+            Rlgl.BindFramebuffer(Framebuffer, drawing);
+        }
+    }
+
+    private static unsafe void CopyThroughMemory(Texture2D from, Texture2D to, int width, int height)
+    {
+        var pixels = Raylib.LoadImageFromTexture(from);
         try
         {
             if (pixels.Data != null && pixels.Format == PixelFormat.UncompressedR8G8B8A8)
-                Raylib.UpdateTextureRec(bigger, new Rectangle(0, 0, Width, Height), pixels.Data);
+                Raylib.UpdateTextureRec(to, new Rectangle(0, 0, width, height), pixels.Data);
         }
         finally
         {
             Raylib.UnloadImage(pixels);
         }
-        outgrown.Add(old);
-        Texture = bigger;
-        Height = height;
-        packer.Grow(height);
     }
 
     public void ReleaseOutgrown()

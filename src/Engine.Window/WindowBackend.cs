@@ -28,6 +28,8 @@ internal sealed class WindowBackend : IDisposable
     {
         textures = new TextureCache(atlas);
         glyphs = new GlyphCache(atlas);
+        // Growing a page copies it through framebuffers with the scissor off: the clip of the moment comes back.
+        atlas.PageGrown += (_, _, _) => ApplyClip();
         measurer = new WindowTextMeasurer(this);
         onReleased = t => textures.Release(t);
         Texture.Released += onReleased;

@@ -43,8 +43,6 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
     [InlineData("second camera: its own clear colour in its viewport", 1030, 700, 80, 0, 0)]
     [InlineData("second camera: the red quad, a fifth the size", 1072, 628, 255, 0, 0)]
     [InlineData("just left of the second camera's viewport", 1015, 650, 20, 30, 60)]
-    [InlineData("first picture of those that made the atlas page grow", 1185, 405, 255, 128, 128)]
-    [InlineData("last picture of those that made the atlas page grow", 1235, 405, 255, 255, 0)]
     public void Sprites_are_drawn_where_the_scene_places_them(string what, int x, int y, int r, int g, int b)
     {
         var px = Shot.At(x, y);
@@ -58,11 +56,21 @@ public sealed class DrawingTests : IClassFixture<DrawTestShot>
         Assert.Contains("DrawTest: pixels dropped after upload True, read back RGBA(0, 1, 1, 1)", run.Run.Stderr);
     }
 
-    [Fact]
-    public void The_atlas_page_grew_under_what_was_already_drawn_from_it()
+    // The frame in which the first atlas page grew: pictures placed on it before, in and after the growth,
+    // and a clip that must hold across it.
+    [Theory]
+    [InlineData("texture placed before the growth", 240, 500, 255, 0, 255)]
+    [InlineData("first picture of those that made the page grow", 1185, 405, 255, 128, 128)]
+    [InlineData("last picture of those that made the page grow", 1235, 405, 255, 255, 0)]
+    [InlineData("overlay quad inside its clip, drawn after the growth", 650, 75, 255, 255, 255)]
+    [InlineData("overlay quad left of its clip, drawn after the growth", 575, 75, 20, 30, 60)]
+    public void The_atlas_page_grows_under_what_is_drawn_from_it(string what, int x, int y, int r, int g, int b)
     {
-        // The table above then shows the early textures and the texts (glyphs placed before the growth).
         Assert.Contains("Drawing: atlas page 1 grew to 4096 x 2048", run.Run.Output);
+        string path = Path.Combine(run.Run.DataDir, "grown.png");
+        Assert.True(File.Exists(path), run.Run.Describe());
+        var px = Picture.Load(path).At(x, y);
+        Assert.True(Picture.Near(px, ((byte)r, (byte)g, (byte)b)), $"{what} at ({x},{y}) is {px}, wanted ({r},{g},{b})");
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class DrawTestProbe : Component
     private readonly List<Texture> filler = new();
     public const int FillerCount = 70, FillerSide = 250;
     public static readonly Color FirstFiller = new(1, 0.5f, 0.5f), LastFiller = new(1, 1, 0);
+    public const string GrownShot = "grown.png";
 
     public DrawTestProbe() => drawTexts = DrawTexts;
 
@@ -49,7 +50,12 @@ public sealed class DrawTestProbe : Component
             Changing.KeepPixels = false;
             Changing.Apply();
         }
-        if (GameTime.FrameCount == 5) MakeFiller();
+        if (GameTime.FrameCount == 5)
+        {
+            // The frame the page grows in, kept: what is drawn after the growth in that same frame shows there.
+            MakeFiller();
+            App.CaptureScreenshot(Path.Combine(DataFolder.Path, GrownShot), 1);
+        }
         if (GameTime.FrameCount == 14 && Changing != null)
         {
             bool dropped = Changing.PixelsDropped;
@@ -115,16 +121,16 @@ public sealed class DrawTestProbe : Component
         }
     }
 
+    // The grey pictures, under a pixel each inside the white bar's clip: the page grows among them, and the
+    // bar drawn after them must still be clipped.
     private void DrawFiller(DrawList list)
     {
-        var all = new RectF(0, 0, FillerSide, FillerSide);
-        for (int i = 0; i < filler.Count; i++)
-        {
-            // The grey ones under a pixel in the corner: they only need to reach the page.
-            var (x, y, s) = i == 0 ? (1170f, 300f, 30f) : i == filler.Count - 1 ? (1220f, 300f, 30f) : (1f, 1f, 0.5f);
-            list.AddQuad(filler[i], all, new Vector2(x, y), new Vector2(x + s, y), new Vector2(x + s, y + s), new Vector2(x, y + s), Color.White);
-        }
+        for (int i = 1; i < filler.Count - 1; i++) DrawFillerPicture(list, i, 601, Screen.Height - 99, 0.5f);
     }
+
+    private void DrawFillerPicture(DrawList list, int i, float x, float y, float s) =>
+        list.AddQuad(filler[i], new RectF(0, 0, FillerSide, FillerSide), new Vector2(x, y), new Vector2(x + s, y),
+            new Vector2(x + s, y + s), new Vector2(x, y + s), Color.White);
 
     private void PlaySounds()
     {
@@ -142,7 +148,6 @@ public sealed class DrawTestProbe : Component
 
     private void DrawTexts(DrawList list)
     {
-        DrawFiller(list);
         float top = Screen.Height - 40;
         list.AddText(null, 32, Latin, new Vector2(40, top), Color.White);
         list.AddText(null, 32, Cjk, new Vector2(40, top - 60), Color.White);
@@ -154,11 +159,15 @@ public sealed class DrawTestProbe : Component
         float width = UiText.Measurer.Measure(null, centred, 28, 0).X;
         list.AddText(null, 28, centred, new Vector2(640 - width / 2, 420), Color.White);
 
-        // A white bar clipped to a narrower box; only the box's part may show.
+        // A white bar clipped to a narrower box; only the box's part may show. The atlas filler goes in
+        // between: its first picture before the clip, the rest inside it ahead of the bar, its last after.
+        if (filler.Count > 0) DrawFillerPicture(list, 0, 1170, 300, 30);
         list.PushClip(new RectF(600, top - 60, 100, 50));
+        DrawFiller(list);
         list.AddQuad(null, new RectF(0, 0, 1, 1), new Vector2(550, top - 80), new Vector2(750, top - 80),
             new Vector2(750, top + 20), new Vector2(550, top + 20), Color.White);
         list.PopClip();
+        if (filler.Count > 0) DrawFillerPicture(list, filler.Count - 1, 1220, 300, 30);
 
         var tri = list.AddTriangles(null);
         var orange = new Color(1, 0.5f, 0);
