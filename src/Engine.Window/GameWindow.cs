@@ -80,6 +80,7 @@ public sealed class GameWindow
         prepared?.GetAwaiter().GetResult();
         if (prepared != null) StartTimeline.Span("waited for the work done while the window opened", began);
         var backend = new WindowBackend();
+        UploadsAhead.Taken = true;
         began = StartTimeline.Now();
         var audio = RaylibAudioOutput.TryOpen();
         StartTimeline.Span(audio != null ? "sound device opened" : "no sound device", began);
@@ -150,6 +151,7 @@ public sealed class GameWindow
                     sweepRequested = false;
                     backend.SweepTextures();
                 }
+                backend.UploadAhead(UploadAheadBudget);
                 backend.Draw(EngineHost.DrawList);
                 DoCaptures(backend);
                 if (FrameCount <= 2) StartTimeline.Mark(FrameCount == 1 ? "first frame drawn" : "second frame drawn");
@@ -178,6 +180,7 @@ public sealed class GameWindow
             BackgroundWrites.WaitIdle();
             Audio.Output = null;
             App.Services = null;
+            UploadsAhead.Taken = false;
             audio?.Dispose();
             backend.Dispose();
             Raylib.CloseWindow();
@@ -225,6 +228,10 @@ public sealed class GameWindow
         closeRequested = true;
         Log.Info($"Window: {context.Signal} received, quitting");
     }
+
+    // How long a frame may spend putting textures on the GPU ahead of their first drawing: a fraction of a
+    // frame, so a tile's punch plays on smoothly while the level's pieces go up.
+    private static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(4);
 
     // Frames in a row with nothing moving before the screen counts as at rest: a motion may start a frame
     // or two after a scene opens or a control is pressed.

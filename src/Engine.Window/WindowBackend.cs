@@ -46,6 +46,15 @@ internal sealed class WindowBackend : IDisposable
     /// <summary>Frees the GPU copies of textures nothing refers to any more, now.</summary>
     public void SweepTextures() => textures.Sweep();
 
+    /// <summary>Puts textures added to <see cref="UploadsAhead"/> on the GPU until <paramref name="budget"/> has
+    /// passed; the rest wait for the next frame.</summary>
+    public void UploadAhead(TimeSpan budget)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget && UploadsAhead.TryTake(out Texture texture))
+            if (!texture.IsReleased) textures.Get(texture);
+    }
+
     /// <summary>Textures held on the GPU now: the ones of their own and the shared atlas pages.</summary>
     public int GpuTextureCount => textures.LiveCount + atlas.Pages.Count;
     internal Atlas Atlas => atlas;

@@ -25,5 +25,6 @@ internal static class EngineStatics
         GameRandom.ResetClock();
         PlatformState.Reset(dataFolder);
         StartTimeline.Reset();
+        UploadsAhead.Reset();
     }
 }

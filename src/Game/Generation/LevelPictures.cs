@@ -27,7 +27,8 @@ public static class LevelPictures
         lock (gate)
         {
             if (prepared != null && preparedFor == key) return;
-            prepared = PuzzleGenerator_Runtime.CutAhead(() => Read(name, scale), tab, cols, rows, seed);
+            prepared = PuzzleGenerator_Runtime.CutAhead(() => Read(name, scale), tab, cols, rows, seed)?
+                .ContinueWith(SendAhead, TaskContinuationOptions.ExecuteSynchronously);
             preparedFor = prepared != null ? key : null;
         }
     }
@@ -44,6 +45,22 @@ public static class LevelPictures
             preparedFor = null;
         }
         return task?.GetAwaiter().GetResult();
+    }
+
+    // The cut pieces and the picture behind them are drawn as they are from the level's first frame on, and
+    // their pixels are not read again: they may go to the GPU (and leave the CPU) while the punch still plays.
+    static PreparedCut SendAhead(Task<PreparedCut> done)
+    {
+        PreparedCut cut = done.Result;
+        if (cut.Grid == null || cut.Picture == null) return cut;
+        foreach (PuzzleElement element in cut.Grid)
+        {
+            element.texture!.KeepPixels = false;
+            UploadsAhead.Add(element.texture);
+        }
+        cut.Picture.KeepPixels = false;
+        UploadsAhead.Add(cut.Picture);
+        return cut;
     }
 
     /// <summary>Forgets a prepared board nobody took.</summary>

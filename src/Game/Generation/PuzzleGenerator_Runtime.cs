@@ -58,7 +58,7 @@ public class PuzzleGenerator_Runtime : Component
 
     /// <summary>
     /// Builds the board from pieces cut ahead (see <see cref="CutAhead"/>): the shared random sequence is
-    /// set to where the cut would have left it, the textures are applied here, and the board is the one
+    /// set to where the cut would have left it, and the board is the one
     /// <see cref="CreatePuzzleFromImage"/> would make of the same picture with the same settings. The picture
     /// is taken as it was cut (<see cref="imageScale"/> does not apply). A cut made with other settings than
     /// this generator's is not used: its picture is cut again here.
@@ -75,7 +75,6 @@ public class PuzzleGenerator_Runtime : Component
         {
             if (cut.Failure != null) throw cut.Failure;
             puzzleGrid = cut.Grid!;
-            foreach (var element in puzzleGrid) element.texture!.Apply();
         });
     }
 
@@ -105,6 +104,8 @@ public class PuzzleGenerator_Runtime : Component
                 var ratio = new Vector2(cut.Picture.Width / (float)settings.Columns / settings.BaseSize,
                     cut.Picture.Height / (float)settings.Rows / settings.BaseSize);
                 cut.Grid = CutPieces(sides, settings.Columns, tab, settings.BaseSize, ratio, cut.Picture);
+                // Applied here: nothing else holds them yet, and so they may go to the GPU before the board is built.
+                foreach (var element in cut.Grid) element.texture!.Apply();
             }
             catch (Exception e)
             {
@@ -381,7 +382,7 @@ public readonly record struct CutSettings(int Columns, int Rows, int BaseSize, i
 
 /// <summary>
 /// A board's pieces cut ahead on a worker (see <see cref="PuzzleGenerator_Runtime.CutAhead"/>): the picture,
-/// the pieces with their unapplied textures, and where the cut leaves the shared random sequence.
+/// the pieces with their applied textures, and where the cut leaves the shared random sequence.
 /// </summary>
 public sealed class PreparedCut(CutSettings settings, RandomSequence randomAfter)
 {
