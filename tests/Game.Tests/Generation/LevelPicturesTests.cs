@@ -56,4 +56,35 @@ public class LevelPicturesTests
         Assert.Null(LevelPictures.Read("No such level", 0.5f));
         Assert.Equal(2, log.Warnings.Count(w => w.StartsWith("The picture of level No such level cannot be read")));
     }
+
+    [Fact]
+    public void A_window_gets_the_cut_pieces_and_the_picture_to_upload_ahead_and_the_board_draws_those_very_textures_unchanged()
+    {
+        using var host = new TestHost();
+        string level = Common.LevelNames[2];
+        UploadsAhead.Taken = true;
+        try
+        {
+            LevelTemplates.Prepare(level);
+            SceneObject built = LevelTemplates.Build(level, 8, 6);
+            var ahead = new List<Texture>();
+            while (UploadsAhead.TryTake(out Texture t)) ahead.Add(t);
+
+            var pieces = built.GetComponentInChildren<PuzzleController>()!.pieces!
+                .Select(p => ((SpriteRenderer)p.renderer!).Sprite!.Texture).ToList();
+            Texture background = SceneObject.FindAll<SpriteRenderer>(true).Single(r => r.Owner.Tag == PuzzleController.BackgroundTag).Sprite!.Texture;
+            Assert.Equal(pieces.Append(background).ToHashSet(), ahead.ToHashSet());
+            // Applied once, before they were handed on: building the board must not make them upload again.
+            Assert.All(ahead, t => Assert.Equal((1, false), (t.Version, t.KeepPixels)));
+        }
+        finally
+        {
+            UploadsAhead.Taken = false;
+        }
+
+        // Without a window to take them nothing is held.
+        LevelTemplates.Prepare(Common.LevelNames[3]);
+        LevelTemplates.Build(Common.LevelNames[3], 8, 6);
+        Assert.False(UploadsAhead.TryTake(out _));
+    }
 }
