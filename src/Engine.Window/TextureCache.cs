@@ -17,6 +17,7 @@ internal sealed class TextureCache : IDisposable
 {
     internal sealed class Entry
     {
+        public TextureCache? Owner;
         public int Version = int.MinValue;
         public int Width, Height;
         public AtlasPage? Page;
@@ -29,12 +30,20 @@ internal sealed class TextureCache : IDisposable
         // Smaller copies on atlas pages: index 0 is half size, 1 quarter size; LevelCount of them exist.
         public readonly AtlasPage?[] LevelPage = new AtlasPage?[MaxLevels];
         public readonly PixelRect[] LevelSlot = new PixelRect[MaxLevels];
-        public readonly float[] LevelOffsetU = new float[MaxLevels], LevelOffsetV = new float[MaxLevels];
-        public readonly uint[] LevelId = new uint[MaxLevels];
+        // What drawing reads lies in the entry itself, not in arrays of its own: a frame reads it for every
+        // piece on the board, and each separate array would be one more trip to memory.
+        public PerLevel<float> LevelOffsetU, LevelOffsetV;
+        public PerLevel<uint> LevelId;
         public int LevelCount;
     }
 
     internal const int MaxLevels = 2;
+
+    [InlineArray(MaxLevels)]
+    internal struct PerLevel<T>
+    {
+        private T first;
+    }
     /// <summary>Below this side a texture gets no smaller copies.</summary>
     private const int MinLevelSide = 8;
 
@@ -99,11 +108,16 @@ internal sealed class TextureCache : IDisposable
     {
         if (ReferenceEquals(texture, lastTexture) && lastEntry!.Version == texture.Version && !lastEntry.Released)
             return lastEntry;
-        if (!entries.TryGetValue(texture, out var e))
+        // The texture carries its entry, so the table is searched only the first time (or after another window).
+        if (texture.BackendEntry is not Entry e || e.Owner != this)
         {
-            e = new Entry();
-            entries.Add(texture, e);
-            live.Add((new WeakReference<Texture>(texture), e));
+            if (!entries.TryGetValue(texture, out e!))
+            {
+                e = new Entry { Owner = this };
+                entries.Add(texture, e);
+                live.Add((new WeakReference<Texture>(texture), e));
+            }
+            texture.BackendEntry = e;
         }
         if (e.Version != texture.Version || e.Released) Upload(texture, e);
         lastTexture = texture;

@@ -3,12 +3,14 @@ namespace Engine;
 /// <summary>Builds the frame's draw list from the cameras and renderers, and tells renderers that went out of sight.</summary>
 internal static class FrameDrawing
 {
+    // No object reference inside, so sorting moves plain numbers (no write barriers); the renderer sits at
+    // the same index in a list beside.
     struct Entry : IComparable<Entry>
     {
         public int Order;
         public float Z;
         public long Serial;
-        public Renderer Renderer;
+        public int Index;
 
         public readonly int CompareTo(Entry b)
         {
@@ -19,7 +21,20 @@ internal static class FrameDrawing
     }
 
     static Entry[] visible = new Entry[256];
+    static Renderer[] visibleRenderers = new Renderer[256];
     static readonly List<Camera> cameras = new();
+
+    // Each camera's renderers in the order they were drawn last frame. Gathered in that order first, a
+    // frame in which nothing changed places (a piece dragged over a still board) comes out sorted already.
+    sealed class LastOrder
+    {
+        public Camera Camera = null!;
+        public Renderer[] Renderers = new Renderer[256];
+        public int Count;
+    }
+
+    static readonly List<LastOrder> lastOrders = new();
+    static int cullPass;
 
     /// <summary>Counts the draw lists built; a renderer drawn into the current one carries its number.</summary>
     internal static int BuildSerial { get; private set; }
@@ -58,29 +73,72 @@ internal static class FrameDrawing
     static void AddCameraPasses(DrawList list, List<Renderer> renderers, int build)
     {
         Camera.FillEnabled(cameras);
+        // A camera that is off keeps nothing alive.
+        lastOrders.RemoveAll(static o => !cameras.Contains(o.Camera));
         foreach (var cam in cameras)
         {
             list.BeginCamera(cam);
             var view = cam.WorldRect;
-            int n = 0;
+            var last = LastOrderOf(cam);
+            int pass = ++cullPass, n = 0;
+            for (int i = 0; i < last.Count; i++)
+            {
+                var r = last.Renderers[i];
+                last.Renderers[i] = null!;
+                if (r.cullPass == pass) continue;
+                r.cullPass = pass;
+                if (!r.destroyed) Consider(r, view, ref n);
+            }
             foreach (var r in renderers)
             {
-                if (!r.IsActiveAndEnabled) continue;
-                var b = r.BoundsForDrawing();
-                if (b.Center.X + b.Extents.X < view.X || b.Center.X - b.Extents.X > view.XMax ||
-                    b.Center.Y + b.Extents.Y < view.Y || b.Center.Y - b.Extents.Y > view.YMax) continue;
-                if (n == visible.Length) Array.Resize(ref visible, n * 2);
-                visible[n++] = new Entry { Order = r.SortingOrder, Z = r.Transform.Position.Z, Serial = r.serial, Renderer = r };
+                if (r.cullPass == pass) continue;
+                r.cullPass = pass;
+                Consider(r, view, ref n);
             }
-            Array.Sort(visible, 0, n);
+            if (!IsSorted(n)) Array.Sort(visible, 0, n);
+            if (last.Renderers.Length < n) last.Renderers = new Renderer[visibleRenderers.Length];
+            last.Count = n;
             for (int i = 0; i < n; i++)
             {
-                var r = visible[i].Renderer;
-                visible[i].Renderer = null!;
+                var r = visibleRenderers[visible[i].Index];
+                last.Renderers[i] = r;
                 r.drawnInBuild = build;
                 try { r.Draw(list); }
                 catch (Exception e) { r.Report(e, "Draw"); }
             }
+            Array.Clear(visibleRenderers, 0, n);
         }
+    }
+
+    static void Consider(Renderer r, RectF view, ref int n)
+    {
+        if (!r.IsActiveAndEnabled) return;
+        var b = r.BoundsForDrawing();
+        if (b.Center.X + b.Extents.X < view.X || b.Center.X - b.Extents.X > view.XMax ||
+            b.Center.Y + b.Extents.Y < view.Y || b.Center.Y - b.Extents.Y > view.YMax) return;
+        if (n == visible.Length)
+        {
+            Array.Resize(ref visible, n * 2);
+            Array.Resize(ref visibleRenderers, n * 2);
+        }
+        visibleRenderers[n] = r;
+        visible[n] = new Entry { Order = r.SortingOrder, Z = r.Transform.Position.Z, Serial = r.serial, Index = n };
+        n++;
+    }
+
+    static bool IsSorted(int n)
+    {
+        for (int i = 1; i < n; i++)
+            if (visible[i - 1].CompareTo(visible[i]) > 0) return false;
+        return true;
+    }
+
+    static LastOrder LastOrderOf(Camera cam)
+    {
+        foreach (var o in lastOrders)
+            if (ReferenceEquals(o.Camera, cam)) return o;
+        var added = new LastOrder { Camera = cam };
+        lastOrders.Add(added);
+        return added;
     }
 }

@@ -13,6 +13,8 @@ public class Renderer : Component
     [NoCopy] internal bool visibleLastFrame;
     // The draw list this renderer was last drawn into (see FrameDrawing.BuildSerial).
     [NoCopy] internal int drawnInBuild;
+    // The camera pass that last looked at this renderer, so a pass looks at each renderer once.
+    [NoCopy] internal int cullPass;
 
     public int SortingOrder;
 

@@ -40,6 +40,10 @@ public sealed class Texture
     public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
     public int Version { get; private set; }
+
+    /// <summary>What the drawing backend keeps for this texture's GPU copy, so that finding it costs no search
+    /// when thousands of textures are drawn each frame. Nothing else reads or writes it.</summary>
+    public object? BackendEntry { get; set; }
     public bool IsReleased { get; private set; }
 
     /// <summary>The live pixel array (no copy), for hot loops; call <see cref="Apply"/> after writing.</summary>

@@ -37,6 +37,41 @@ public class DrawListTests
     }
 
     [Fact]
+    public void The_order_follows_what_changed_since_the_frame_before()
+    {
+        using var host = new TestHost();
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var a = Piece("a", 0, 1);
+        var b = Piece("b", 0, 0);
+        var c = Piece("c", 0, -1);
+        host.Step();
+        Assert.Equal(new[] { "a", "b", "c" }, DrawnNames());
+
+        // Lifted towards the viewer, the way a held piece is; then one moved to another sorting order.
+        a.Transform.Position = new Vector3(0, 0, -2);
+        host.Step();
+        Assert.Equal(new[] { "b", "c", "a" }, DrawnNames());
+        c.SortingOrder = -1;
+        host.Step();
+        Assert.Equal(new[] { "c", "b", "a" }, DrawnNames());
+
+        // One made, one switched off, one moved out of view and back, one destroyed.
+        Piece("new", 0, 0.5f);
+        b.Owner.SetActive(false);
+        host.Step();
+        Assert.Equal(new[] { "c", "new", "a" }, DrawnNames());
+        b.Owner.SetActive(true);
+        a.Transform.Position = new Vector3(500, 0, -2);
+        host.Step();
+        Assert.Equal(new[] { "c", "new", "b" }, DrawnNames());
+        a.Transform.Position = new Vector3(0, 0, 0.2f);
+        SceneObject.Destroy(c.Owner);
+        host.Step(2);
+        Assert.Equal(new[] { "new", "a", "b" }, DrawnNames());
+    }
+
+    [Fact]
     public void Cameras_by_depth_then_the_overlay_contributors_by_order()
     {
         using var host = new TestHost();
