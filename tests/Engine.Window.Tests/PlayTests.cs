@@ -106,7 +106,11 @@ public sealed class PlayTests
 
             mark = run.Mark;
             PieceLine top = Pieces(run.Output).Single(p => p.Id == 1224);
-            Xdo.Drag(win, top.X, top.Y, top.X + 200, top.Y - 120);
+            // Held over the heap: the lifted piece's shadow lies under the pieces it passes, as every shadow does.
+            Xdo.MouseDown(win, top.X, top.Y);
+            for (int i = 1; i <= 8; i++) Xdo.Run("mousemove", "--window", win, (top.X + 25 * i).ToString(), (top.Y - 15 * i).ToString());
+            Shot(Path.Combine(run.DataDir, "play-own-35x35-held.png"));
+            Xdo.MouseUp();
             run.WaitForLine("drag of ", mark);
             Console.WriteLine(Regex.Match(run.Output, @"drag of \d+ frames: mean [\d.]+ ms").Value);
 
