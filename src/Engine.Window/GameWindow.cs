@@ -33,8 +33,10 @@ public sealed class GameWindow
 
     public int FrameCount { get; private set; }
 
-    /// <summary>Textures on the GPU after the last frame (for measurements).</summary>
-    public int GpuTextureCount { get; private set; }
+    private WindowBackend? drawing;
+
+    /// <summary>Textures on the GPU now (for measurements): counted when asked, not in every frame.</summary>
+    public int GpuTextureCount => drawing?.GpuTextureCount ?? 0;
 
     private bool sweepRequested;
 
@@ -81,6 +83,7 @@ public sealed class GameWindow
         if (prepared != null) StartTimeline.Span("waited for the work done while the window opened", began);
         var backend = new WindowBackend();
         UploadsAhead.Taken = true;
+        drawing = backend;
         began = StartTimeline.Now();
         var audio = RaylibAudioOutput.TryOpen();
         StartTimeline.Span(audio != null ? "sound device opened" : "no sound device", began);
@@ -158,7 +161,6 @@ public sealed class GameWindow
                 Raylib.EndDrawing();
                 if (FrameCount <= 2) StartTimeline.Mark(FrameCount == 1 ? "first frame shown" : "second frame shown");
                 audio?.Update();
-                GpuTextureCount = backend.GpuTextureCount;
                 if (FrameCount == 1) LogFirstFrame();
                 if (showsScene)
                 {
@@ -182,6 +184,7 @@ public sealed class GameWindow
             App.Services = null;
             UploadsAhead.Taken = false;
             audio?.Dispose();
+            drawing = null;
             backend.Dispose();
             Raylib.CloseWindow();
         }
