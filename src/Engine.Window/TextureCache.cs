@@ -177,30 +177,35 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Halves an image (premultiplied RGBA) with a 2 × 2 box filter; odd edges repeat their last pixel.</summary>
-    internal static byte[] Half(ReadOnlySpan<byte> src, int w, int h, out int hw, out int hh)
+    internal static unsafe byte[] Half(ReadOnlySpan<byte> src, int w, int h, out int hw, out int hh)
     {
         hw = (w + 1) / 2;
         hh = (h + 1) / 2;
         var dst = new byte[hw * hh * 4];
-        Half(src, w, h, dst, hw, hh);
+        if (src.Length < w * h * 4) throw new ArgumentException("fewer bytes than the image has pixels", nameof(src));
+        fixed (byte* s = src)
+        fixed (byte* d = dst)
+            Half(s, w, h, d, hw, hh);
         return dst;
     }
 
-    /// <summary>Averages each 2 × 2 block of a w × h image into one pixel of an hw × hh one; a block past an
-    /// odd edge repeats the edge's pixel, and one left over when a side rounds down is left out.</summary>
-    private static void Half(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int hw, int hh)
+    /// <summary>Averages each 2 × 2 block of a w × h image into one pixel of an hw × hh one (unchecked: the
+    /// caller sizes both); a block past an odd edge repeats the edge's pixel, and one left over when a side
+    /// rounds down is left out.</summary>
+    private static unsafe void Half(byte* src, int w, int h, byte* dst, int hw, int hh)
     {
         int stride = w * 4;
         for (int y = 0; y < hh; y++)
         {
-            var row0 = src.Slice(2 * y * stride, stride);
-            var row1 = src.Slice(Math.Min(2 * y + 1, h - 1) * stride, stride);
-            var to = dst.Slice(y * hw * 4, hw * 4);
+            byte* row0 = src + 2 * y * stride;
+            byte* row1 = src + Math.Min(2 * y + 1, h - 1) * stride;
+            byte* to = dst + y * hw * 4;
             for (int x = 0; x < hw; x++)
             {
-                int a = 8 * x, b = Math.Min(2 * x + 1, w - 1) * 4, o = 4 * x;
+                int a = 8 * x, b = Math.Min(2 * x + 1, w - 1) * 4;
                 for (int k = 0; k < 4; k++)
-                    to[o + k] = (byte)((row0[a + k] + row0[b + k] + row1[a + k] + row1[b + k] + 2) >> 2);
+                    to[k] = (byte)((row0[a + k] + row0[b + k] + row1[a + k] + row1[b + k] + 2) >> 2);
+                to += 4;
             }
         }
     }
@@ -223,14 +228,21 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>Fills <paramref name="chain"/>, which starts with a w × h image, with its smaller levels one
     /// after another; gives the number of levels, the image's own included.</summary>
-    internal static int BuildMipChain(Span<byte> chain, int w, int h)
+    internal static unsafe int BuildMipChain(Span<byte> chain, int w, int h)
     {
-        int levels = 1, at = 0;
+        if (chain.Length < MipChainBytes(w, h, out _)) throw new ArgumentException("too short for the chain", nameof(chain));
+        fixed (byte* p = chain) return BuildMipChain(p, w, h);
+    }
+
+    private static unsafe int BuildMipChain(byte* chain, int w, int h)
+    {
+        int levels = 1;
         while (w > 1 || h > 1)
         {
-            int hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2), size = w * h * 4;
-            Half(chain.Slice(at, size), w, h, chain.Slice(at + size, hw * hh * 4), hw, hh);
-            at += size;
+            int hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2);
+            byte* next = chain + w * h * 4;
+            Half(chain, w, h, next, hw, hh);
+            chain = next;
             (w, h) = (hw, hh);
             levels++;
         }
@@ -315,7 +327,7 @@ internal sealed class TextureCache : IDisposable
             {
                 // The smaller levels are averaged here rather than by the GPU driver, which under software
                 // rendering takes tens of milliseconds for one large picture (most of a cold start's uploads).
-                int levels = mipmapped ? BuildMipChain(new Span<byte>(p, needed), w, h) : 1;
+                int levels = mipmapped ? BuildMipChain(p, w, h) : 1;
                 var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
                 e.Own = Raylib.LoadTextureFromImage(img);
             }
