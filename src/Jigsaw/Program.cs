@@ -74,6 +74,8 @@ public static class Program
         StartTimeline.Mark("interface pictures queued");
         Game.GameScenes.RegisterAll();
         StartTimeline.Mark("scenes registered");
+        Game.GameScenes.ReadAhead();
+        StartTimeline.Mark("texts and slices read");
         DrawTestScene.Register();
         WidgetGallery.Register();
         RectReporter.Start(options.LogRects);

@@ -19,4 +19,12 @@ public static class GameScenes
         Animations.AddSource(() => CPanel.uiAnimation > 0);
         Animations.AddSource(() => PieceGlides.Any);
     }
+
+    /// <summary>Reads ahead the files the first menu's building would otherwise stop for: the text table and
+    /// the interface's nine-slice borders. Needs no window: the game does it while the window opens.</summary>
+    public static void ReadAhead()
+    {
+        _ = Localization.Get(WordIDs.Play);
+        UiParts.ReadAhead();
+    }
 }

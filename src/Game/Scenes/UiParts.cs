@@ -28,6 +28,9 @@ public static class UiParts
         return s;
     }
 
+    /// <summary>Reads the borders now rather than at the first sliced sprite.</summary>
+    internal static void ReadAhead() => slices ??= ReadSlices();
+
     static Dictionary<string, Vector4> ReadSlices()
     {
         var table = new Dictionary<string, Vector4>(StringComparer.Ordinal);
