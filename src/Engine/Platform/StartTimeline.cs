@@ -8,17 +8,24 @@ namespace Engine;
 /// <summary>
 /// Where a start of the game spends its time: milestones from any thread, each stamped on the monotonic
 /// clock, logged together with their times since the process started once the first screen is up. Off
-/// unless turned on (the game's "--log-start"); while off a mark costs one test.
+/// unless turned on (the game's "--log-start"); while off a mark costs one test. Marks made off the thread
+/// that turned it on name their thread.
 /// </summary>
 public static class StartTimeline
 {
     static readonly ConcurrentQueue<(long Stamp, long Began, int Thread, string What)> marks = new();
     static volatile bool enabled;
+    static int mainThread;
 
+    /// <summary>The thread that turns it on is the one marks are not labelled with.</summary>
     public static bool Enabled
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            if (value && !enabled) mainThread = Environment.CurrentManagedThreadId;
+            enabled = value;
+        }
     }
 
     /// <summary>Something has just happened.</summary>
@@ -51,7 +58,6 @@ public static class StartTimeline
         var all = marks.ToArray();
         marks.Clear();
         Array.Sort(all, (a, b) => a.Stamp.CompareTo(b.Stamp));
-        int mainThread = Environment.CurrentManagedThreadId;
         var text = new StringBuilder("Start-up, ms since the process started:");
         text.Append(CultureInfo.InvariantCulture,
             $" (garbage collections so far {GC.CollectionCount(0)}, {GC.CollectionCount(1)} of them older objects too, {GC.CollectionCount(2)} whole; {GC.GetTotalAllocatedBytes() >> 20} MB allocated)");
