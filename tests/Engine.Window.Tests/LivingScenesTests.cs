@@ -80,9 +80,15 @@ public sealed class LivingScenesTests
         int mark = run.Mark;
         Xdo.ClickCentre(win, next);
         run.WaitForIdle(mark);
-        // The second message is the bird's, on the window's right.
-        Picture second = Shot(win, run, "tutorial-bird.png");
-        int bird = Count(second, 820, 460, 260, 220, c => c.B > 200 && c.R < 120 && c.G is > 120 and < 210);
+        // The second message is the bird's, on the window's right. On a busy machine the screen may come to
+        // rest once before the message starts sliding in, so look again until it has arrived.
+        int bird = 0;
+        GameRun.Eventually(() =>
+        {
+            Picture second = Shot(win, run, "tutorial-bird.png");
+            bird = Count(second, 820, 460, 260, 220, c => c.B > 200 && c.R < 120 && c.G is > 120 and < 210);
+            return bird > 2000;
+        });
         Assert.True(bird > 2000, $"no bird on the right of the second message: {bird} px");
         Xdo.ClickCentre(win, run.RectOf("TutorialSkip"));
         int left = inWindow;
