@@ -13,7 +13,7 @@ public sealed partial class PuzzleController
 
     /// <summary>Moves the scatter areas of a board that uses two opposite ones above and below the picture
     /// (<paramref name="aboveAndBelow"/>) or beside it. The bands above and below are as wide as the picture
-    /// and at least a piece and a half deep; a board set up with other areas keeps them.</summary>
+    /// and at least a piece deep (deeper where the pieces would pile up); a board set up with other areas keeps them.</summary>
     public void UseAreasAboveAndBelow(bool aboveAndBelow)
     {
         if (aboveAndBelow == AreasAboveAndBelow || !(AreasBeside || AreasAboveAndBelow)) return;
@@ -21,7 +21,7 @@ public sealed partial class PuzzleController
         decomposeToTop = decomposeToBottom = aboveAndBelow;
         if (!aboveAndBelow) return;
         float width = MathF.Max(puzzleBounds.Extents.X * 2, maxPieceSize.X * 2);
-        verticalAreasSize = new Vector3(width, maxPieceSize.Y * 1.5f, verticalAreasSize.Z);
+        verticalAreasSize = new Vector3(width, maxPieceSize.Y, verticalAreasSize.Z);
         SpreadSideAreas();
     }
 

@@ -44,8 +44,10 @@ public sealed class TableFit : Component
         if (aspect <= 0 || aspect == fittedAspect) return;
         fittedAspect = aspect;
 
-        float size = MathF.Max(chosenSize, HalfWidth(current, cameraScript.initialPosition.X) / aspect);
-        if (current.AreasAboveAndBelow) size = MathF.Max(size, HalfHeight(current, cameraScript.initialPosition.Y));
+        // The size chosen for the board was worked out for heaps beside the picture; bands above and below it
+        // are measured here instead.
+        float floor = current.AreasAboveAndBelow ? HalfHeight(current, cameraScript.initialPosition.Y) : chosenSize;
+        float size = MathF.Max(floor, HalfWidth(current, cameraScript.initialPosition.X) / aspect);
         size = MathF.Max(size, BelowButtons(view, current, cameraScript.initialPosition.Y));
         float zoomed = view.OrthographicSize / cameraScript.initialZoom;
         cameraScript.SetInitialZoom(size);

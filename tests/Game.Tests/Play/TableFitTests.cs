@@ -67,11 +67,12 @@ public sealed class TableFitTests : IDisposable
 public sealed class TableLayoutTests
 {
     [Theory]
-    [InlineData(900, 1200, true)]      // portrait: bands above and below, the picture gets the width
-    [InlineData(1280, 720, false)]     // landscape: heaps beside the picture
-    public void ATallWindowScattersAboveAndBelowAndSavedPlayKeepsItsLayoutInAnyWindow(int w, int h, bool tall)
+    [InlineData(900, 1200, true, 6, 4)]      // portrait: bands above and below, the picture gets the width
+    [InlineData(900, 1200, true, 3, 2)]      // a few big pieces: bands no deeper than a piece needs
+    [InlineData(1280, 720, false, 6, 4)]     // landscape: heaps beside the picture
+    public void ATallWindowScattersAboveAndBelowAndSavedPlayKeepsItsLayoutInAnyWindow(int w, int h, bool tall, int cols, int rows)
     {
-        using var scene = new PlayScene(cols: 6, rows: 4);
+        using var scene = new PlayScene(cols, rows);
         Screen.Width = w;
         Screen.Height = h;
         scene.Open(PlayScene.FirstLevel);
