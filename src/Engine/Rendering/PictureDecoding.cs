@@ -79,10 +79,21 @@ internal static class PictureDecoding
             }
         }
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (size != codec.Info.Size || size.Width != width || size.Height != height)
+        {
+            // The reduced picture (at most about four times the pixels wanted) is sampled as the full one
+            // would be, so the result matches the managed decoder's but for the reduction's own smoothing.
+            var reduced = new byte[info.BytesSize];
+            unsafe
+            {
+                fixed (byte* at = reduced)
+                    if (codec.GetPixels(info, (IntPtr)at) != SKCodecResult.Success) throw new InvalidDataException("the JPEG file cannot be decoded");
+            }
+            return Texture.Resample(reduced, size.Width, size.Height, TextureWrap.Clamp, true, width, height);
+        }
+        // At full size the rows go straight into the texture, a band at a time.
         if (codec.StartScanlineDecode(info) != SKCodecResult.Success) throw new InvalidDataException("the JPEG file cannot be decoded");
-        // A reduced picture is sampled as the full one would be, so the result matches the managed decoder's
-        // (which samples the full picture) but for the reduction's own smoothing.
-        var fitter = new RowFitter(size.Width, size.Height, width, height, sample: size != codec.Info.Size);
+        var fitter = new RowFitter(size.Width, size.Height, width, height);
         const int band = 16;
         int rowBytes = info.RowBytes;
         var rows = new byte[rowBytes * band];

@@ -6,7 +6,7 @@ namespace Engine;
 /// Builds a texture of a chosen size from a decoder's rows as they come, top row first, without the whole
 /// picture ever being held: each target row is sampled as <see cref="Texture.ResampledTo"/> samples it, from
 /// the two source rows around it, so only the previous row is kept. At the source's own size the rows are
-/// copied as they are (unless asked to sample).
+/// copied as they are.
 /// </summary>
 internal sealed class RowFitter
 {
@@ -22,15 +22,13 @@ internal sealed class RowFitter
     int lowerRow, upperRow;
     float ty;
 
-    /// <param name="sample">Samples even at the source's own size: for a source that is itself a reduced
-    /// picture, so the samples fall where they would on the full one.</param>
-    public RowFitter(int sourceWidth, int sourceHeight, int width, int height, bool sample = false)
+    public RowFitter(int sourceWidth, int sourceHeight, int width, int height)
     {
         this.sourceWidth = sourceWidth;
         this.sourceHeight = sourceHeight;
         result = new Texture(width, height);
         to = result.Pixels;
-        Copies = !sample && width == sourceWidth && height == sourceHeight;
+        Copies = width == sourceWidth && height == sourceHeight;
         previous = Copies ? [] : new Color32[sourceWidth];
         if (!Copies)
         {
