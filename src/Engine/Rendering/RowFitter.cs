@@ -30,14 +30,7 @@ internal sealed class RowFitter
         to = result.Pixels;
         Copies = width == sourceWidth && height == sourceHeight;
         previous = Copies ? [] : new Color32[sourceWidth];
-        if (!Copies)
-        {
-            xa = new int[width];
-            xb = new int[width];
-            tx = new float[width];
-            for (int j = 0; j < width; j++)
-                (xa[j], xb[j], tx[j]) = Texture.Between(Math.Clamp(j / (float)width, 0f, 1f), sourceWidth, false);
-        }
+        if (!Copies) (xa, xb, tx) = Texture.Columns(width, sourceWidth, false);
         next = height - 1;
         Aim();
     }

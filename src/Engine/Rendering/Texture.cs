@@ -207,18 +207,35 @@ public sealed class Texture
     {
         var result = new Texture(width, height);
         var to = result.Px;
+        bool repeat = wrap == TextureWrap.Repeat;
+        // Where each column samples is the same on every row: worked out once.
+        var (xa, xb, tx) = Columns(width, fromWidth, repeat);
         Parallel.For(0, height, i =>
         {
             ReadOnlySpan<Color32> source = from is Color32[] px ? px : MemoryMarshal.Cast<byte, Color32>((byte[])from);
-            float v = Math.Clamp(i / (float)height, 0f, 1f);
-            int row = i * width;
-            for (int j = 0; j < width; j++)
+            var (ra, rb, ty) = Between(Math.Clamp(i / (float)height, 0f, 1f), fromHeight, repeat);
+            if (topRowFirst)
             {
-                float u = Math.Clamp(j / (float)width, 0f, 1f);
-                to[row + j] = SampleBilinear(source, fromWidth, fromHeight, wrap, topRowFirst, u, v);
+                ra = fromHeight - 1 - ra;
+                rb = fromHeight - 1 - rb;
             }
+            ReadOnlySpan<Color32> lower = source.Slice(ra * fromWidth, fromWidth), upper = source.Slice(rb * fromWidth, fromWidth);
+            var line = to.AsSpan(i * width, width);
+            for (int j = 0; j < line.Length; j++) line[j] = Blend(lower, upper, xa[j], xb[j], tx[j], ty);
         });
         return result;
+    }
+
+    /// <summary>For each of <paramref name="width"/> columns sampled across <paramref name="fromWidth"/>
+    /// source columns (as <see cref="GetPixelBilinear"/> samples at each cell's left edge): the two source
+    /// columns and the weight of the second.</summary>
+    internal static (int[] A, int[] B, float[] T) Columns(int width, int fromWidth, bool repeat)
+    {
+        var a = new int[width];
+        var b = new int[width];
+        var t = new float[width];
+        for (int j = 0; j < width; j++) (a[j], b[j], t[j]) = Between(Math.Clamp(j / (float)width, 0f, 1f), fromWidth, repeat);
+        return (a, b, t);
     }
 
     /// <summary>Compact pixels to floats, one for one (the shorter length counts).</summary>
