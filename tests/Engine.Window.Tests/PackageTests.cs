@@ -4,7 +4,7 @@ namespace Engine.Window.Tests;
 
 /// <summary>What a player gets: the build outputs carry the content, a game without it says so, and the
 /// release script's Debian package installs a game that starts and shows its menu with its art, and opens a
-/// level with its picture decoded by the native library it carries.</summary>
+/// level with its picture decoded by the native library it carries (or, without it, by the managed one).</summary>
 public sealed class PackageTests
 {
     private static (int Code, string Output) Exec(string file, IEnumerable<string> args, string? workDir = null, int seconds = 600)
@@ -113,6 +113,14 @@ public sealed class PackageTests
             Assert.Contains("scene ready Gameplay", levelLog);
             Assert.DoesNotContain("cannot be loaded", levelLog);
             Assert.DoesNotContain("could not be decoded", levelLog);
+            // Without it the level still opens, its picture decoded by the managed decoder, and the log says so.
+            File.Delete(Path.Combine(installed, "libSkiaSharp.so"));
+            var (fallbackCode, fallbackLog) = Exec(Path.Combine(installed, "dino-jigsaw"),
+                ["--data-dir", data, "--size", "800x600", "--level", "Dinasaurus12", "--frames", "240"], work, 120);
+            Assert.True(fallbackCode == 0, fallbackLog);
+            Assert.Contains("scene ready Gameplay", fallbackLog);
+            Assert.Contains("The native picture decoder cannot be loaded", fallbackLog);
+            Assert.DoesNotContain("could not be decoded", fallbackLog);
         }
         finally
         {
