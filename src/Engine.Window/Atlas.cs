@@ -2,8 +2,8 @@ namespace Engine.Window;
 
 /// <summary>
 /// The shared pages that small textures and glyphs are packed into. A page starts a quarter of its full
-/// height and grows as it fills (the software GL driver holds every byte of a texture, used or not, in the
-/// game's memory); a second page opens only once the first is at its full size.
+/// height and grows by that much at a time as it fills (the software GL driver holds every byte of a
+/// texture, used or not, in the game's memory); a second page opens only once the first is at its full size.
 /// </summary>
 internal sealed class Atlas : IDisposable
 {
@@ -76,7 +76,7 @@ internal sealed class Atlas : IDisposable
     {
         uint id = page.Id;
         int height = page.Height;
-        page.Grow(Math.Min(FullPageHeight, height * 2));
+        page.Grow(Math.Min(FullPageHeight, height + FirstPageHeight));
         Log.Info($"Drawing: atlas page {pages.IndexOf(page) + 1} grew to {page.Width} x {page.Height}");
         PageGrown?.Invoke(page, id, height);
     }

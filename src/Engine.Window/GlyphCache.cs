@@ -26,18 +26,16 @@ internal sealed class GlyphCache
         atlas.PageGrown += OnPageGrown;
     }
 
-    // Glyphs on a grown page move to its new texture; their texture coordinates shrink with the taller page
-    // (heights double, so the scaling is exact).
+    // Glyphs on a grown page move to its new texture; their texture coordinates are worked out again from
+    // their pixel rows for the taller page.
     private void OnPageGrown(AtlasPage page, uint before, int heightBefore)
     {
-        float v = (float)heightBefore / page.Height;
         var moved = new List<KeyValuePair<(FontFace?, int, int), Glyph>>();
         foreach (var kv in glyphs)
             if (kv.Value.TextureId == before) moved.Add(kv);
+        float Taller(float v) => MathF.Round(v * heightBefore) / page.Height;
         foreach (var (key, g) in moved)
-        {
-            glyphs[key] = g with { TextureId = page.Id, V0 = g.V0 * v, V1 = g.V1 * v };
-        }
+            glyphs[key] = g with { TextureId = page.Id, V0 = Taller(g.V0), V1 = Taller(g.V1) };
     }
 
     public int GlyphCount => glyphs.Count;
