@@ -2,7 +2,8 @@
 # Measures the frame while a piece is dragged in the real window, beside the bare loop of 1,225 sprites
 # from one atlas measured in the same run: for each round, the floor ("--bench-sprites floor"), a drag on
 # an own 35 × 35 puzzle and a drag on a 48-piece level, each uncapped ("--no-vsync"). The game logs each
-# drag as "drag of N frames: mean ... ms, 95th percentile ... ms, max ... ms; median frame allocated ... bytes".
+# drag as "drag of N frames: mean ... ms, 95th percentile ... ms, max ... ms; median frame allocated ... bytes";
+# this script adds the processor time a held frame took, over all threads and on the main thread alone.
 #
 #   tools/drag-frames.sh [ROUNDS] [SECONDS]     (default 3 rounds, 4 seconds of dragging)
 #
@@ -53,6 +54,9 @@ wait_line() {
   return 1
 }
 
+# User and system clock ticks a process (or, given PID/task/TID, one thread) has used so far.
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+
 # Drags the top piece of a board in circles for a while. ARGS: the last piece's id, then the game's options.
 drag() {
   local last=$1; shift
@@ -69,6 +73,7 @@ drag() {
   win=$(xdotool search --all --onlyvisible --pid "$game_pid" | tail -n1)
   xdotool mousemove --window "$win" "$x" "$y"; sleep 0.1
   xdotool mousedown 1; sleep 0.1
+  local cpu0 main0; cpu0=$(cpu_ticks "$game_pid"); main0=$(cpu_ticks "$game_pid/task/$game_pid")
   # Over to the middle of the window in 20 steps, then round a circle of 150 pixels, a few pixels a step.
   local end=$((SECONDS + seconds)) i=0 px py
   while [ $SECONDS -lt $end ]; do
@@ -80,10 +85,16 @@ drag() {
     i=$((i + 1))
     sleep 0.01
   done
+  local cpu1 main1; cpu1=$(cpu_ticks "$game_pid"); main1=$(cpu_ticks "$game_pid/task/$game_pid")
   xdotool mouseup 1
   local mark; mark=$(wc -l < "$log")
   wait_line "$log" "drag of " "$((mark > 0 ? mark - 1 : 0))" >/dev/null
-  grep -E "drag of " "$log" | tail -n1 | sed -E 's/.*(drag of .*)/\1/'
+  local line frames; line=$(grep -E "drag of " "$log" | tail -n1 | sed -E 's/.*(drag of .*)/\1/')
+  frames=$(sed -E 's/drag of ([0-9]+) frames.*/\1/' <<<"$line")
+  # Processor time a held frame took, all threads (the software GL's included) and the main thread alone:
+  # unlike the wall-clock figures it hardly moves when others load the machine.
+  echo "$line; processor $(awk -v a="$cpu0" -v b="$cpu1" -v m="$main0" -v n="$main1" -v f="$frames" -v hz="$(getconf CLK_TCK)" \
+    'BEGIN { printf "%.2f ms a frame, main thread %.2f", (b - a) * 1000 / hz / f, (n - m) * 1000 / hz / f }')"
   kill -TERM "$game_pid"; wait "$game_pid" || true
   game_pid=""
 }
