@@ -23,9 +23,16 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XDisplayHeight(IntPtr display, int screen);
 
-    /// <summary>The X screen's size in pixels, or null when no display opens (or off X).</summary>
+    // The size seen by the check just before the window opens, kept for the window's own first question:
+    // a second connection to the display costs a start-up tens of milliseconds.
+    private sealed record Seen((int Width, int Height)? Size);
+    private static Seen? seenBox;
+
+    /// <summary>The X screen's size in pixels, or null when no display opens (or off X). The first call after
+    /// <see cref="WhyNoDisplay"/> takes the size that check saw.</summary>
     public static (int Width, int Height)? ScreenSize()
     {
+        if (Interlocked.Exchange(ref seenBox, null) is { } seen) return seen.Size;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
@@ -65,6 +72,9 @@ public static partial class DisplayProbe
             return "the X client library (libX11.so.6) is not installed";
         }
         if (handle == IntPtr.Zero) return $"cannot open X display \"{x}\"";
+        int screen = XDefaultScreen(handle);
+        int w = XDisplayWidth(handle, screen), h = XDisplayHeight(handle, screen);
+        seenBox = new Seen(w > 0 && h > 0 ? (w, h) : null);
         XCloseDisplay(handle);
         return null;
     }

@@ -71,6 +71,12 @@ public sealed class ServicesTests
         Assert.Equal(0, second.WaitForExit());
         var shot = Picture.Load(Path.Combine(first.DataDir, "again.png"));
         Assert.Equal((720, 400), (shot.Width, shot.Height));
+
+        // A size remembered from a larger monitor opens at most as large as this screen.
+        File.WriteAllText(Path.Combine(first.DataDir, "prefs.json"), prefs.Replace("\"WindowWidth\": 720", "\"WindowWidth\": 9000"));
+        using var third = GameRun.Start(["--data-dir", first.DataDir, "--scene", "DrawTest", "--frames", "5"]);
+        Assert.Equal(0, third.WaitForExit());
+        Assert.Matches(@"the remembered 9000x400 does not fit the \d+x\d+ screen", third.Output);
     }
 
     [Fact]
