@@ -105,22 +105,21 @@ public sealed class PackageTests
             Assert.True(r < 235 || g < 235 || b < 235, $"the menu is nearly white: {r:F0} {g:F0} {b:F0}");
             Assert.True(Math.Abs(r - b) > 10 || Math.Abs(g - b) > 10, $"the menu has no colour: {r:F0} {g:F0} {b:F0}");
 
-            // A level's picture is decoded by the native library the package carries, not the fallback.
+            // A level's picture is decoded by the native library the package carries; without it the level
+            // still opens, its picture decoded by the managed decoder, and the log says so.
+            string OpenLevel()
+            {
+                var (code, log) = Exec(Path.Combine(installed, "dino-jigsaw"),
+                    ["--data-dir", data, "--size", "800x600", "--level", "Dinasaurus12", "--frames", "240"], work, 120);
+                Assert.True(code == 0, log);
+                Assert.Contains("scene ready Gameplay", log);
+                Assert.DoesNotContain("could not be decoded", log);
+                return log;
+            }
             Assert.True(File.Exists(Path.Combine(installed, "libSkiaSharp.so")), "the package has no native picture decoder");
-            var (levelCode, levelLog) = Exec(Path.Combine(installed, "dino-jigsaw"),
-                ["--data-dir", data, "--size", "800x600", "--level", "Dinasaurus12", "--frames", "240"], work, 120);
-            Assert.True(levelCode == 0, levelLog);
-            Assert.Contains("scene ready Gameplay", levelLog);
-            Assert.DoesNotContain("cannot be loaded", levelLog);
-            Assert.DoesNotContain("could not be decoded", levelLog);
-            // Without it the level still opens, its picture decoded by the managed decoder, and the log says so.
+            Assert.DoesNotContain("cannot be loaded", OpenLevel());
             File.Delete(Path.Combine(installed, "libSkiaSharp.so"));
-            var (fallbackCode, fallbackLog) = Exec(Path.Combine(installed, "dino-jigsaw"),
-                ["--data-dir", data, "--size", "800x600", "--level", "Dinasaurus12", "--frames", "240"], work, 120);
-            Assert.True(fallbackCode == 0, fallbackLog);
-            Assert.Contains("scene ready Gameplay", fallbackLog);
-            Assert.Contains("The native picture decoder cannot be loaded", fallbackLog);
-            Assert.DoesNotContain("could not be decoded", fallbackLog);
+            Assert.Contains("The native picture decoder cannot be loaded", OpenLevel());
         }
         finally
         {
