@@ -9,31 +9,16 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 if ! command -v Xvfb >/dev/null && [ "$(id -u)" -eq 0 ]; then bash tools/install-deps.sh; fi
 
 log_dir=$(mktemp -d)
-xvfb_pid=""
+source tools/virtual-screen.sh
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$log_dir"; }
 trap cleanup EXIT
 
-display_ok() { [ -n "${DISPLAY:-}" ] && command -v xdpyinfo >/dev/null && xdpyinfo >/dev/null 2>&1; }
-if ! display_ok; then
-  if command -v Xvfb >/dev/null; then
-    exec 3<> "$log_dir/displayfd"
-    Xvfb -displayfd 3 -screen 0 1920x1080x24 -noreset -nolisten tcp >"$log_dir/xvfb.log" 2>&1 &
-    xvfb_pid=$!
-    for _ in $(seq 1 100); do
-      num=$(head -n1 "$log_dir/displayfd" 2>/dev/null | tr -dc 0-9)
-      [ -n "$num" ] && break
-      sleep 0.1
-    done
-    export DISPLAY=":${num:-99}"
-  else
-    echo "warning: Xvfb is not installed; window tests will fail (run .ci/run or install xvfb)" >&2
-  fi
+if ! start_virtual_screen "$log_dir"; then
+  echo "warning: Xvfb is not installed; window tests will fail (run .ci/run or install xvfb)" >&2
 fi
 
 # A null sound device so audio opens the same way on machines without a sound card.
-alsa_conf="$log_dir/asound.conf"
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$alsa_conf"
-export ALSA_CONFIG_PATH="$alsa_conf"
+use_sound "$log_dir" null
 
 if ! dotnet build Jigsaw.slnx -c Release -v quiet -nologo > "$log_dir/build.log" 2>&1; then
   cat "$log_dir/build.log"

@@ -10,24 +10,15 @@ cd "$(dirname "$0")/.."
 game=${1:-src/Jigsaw/bin/Release/net10.0/Jigsaw}
 runs=${RUNS:-1}
 work=$(mktemp -d)
-xvfb_pid=""
+source tools/virtual-screen.sh
 trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"' EXIT
 
 python3 bench/huge-picture.py "$work/huge16.png" 8192 4096 16
 python3 bench/huge-picture.py "$work/huge8.png" 8192 4096 8
 python3 bench/huge-picture.py "$work/small8.png" 1024 512 8
 
-exec 3<> "$work/displayfd"
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -noreset -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb_pid=$!
-for _ in $(seq 1 100); do
-  num=$(head -n1 "$work/displayfd" 2>/dev/null | tr -dc 0-9)
-  [ -n "$num" ] && break
-  sleep 0.1
-done
-export DISPLAY=":$num"
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
-export ALSA_CONFIG_PATH="$work/asound.conf"
+start_virtual_screen "$work" always
+use_sound "$work" null
 
 for run in $(seq 1 "$runs"); do
   for decoder in streaming whole; do

@@ -12,18 +12,13 @@ cd "$(dirname "$0")/.."
 runs=${1:-3}; shift || true
 cases=("$@"); [ ${#cases[@]} -eq 0 ] && cases=(floor menu level own)
 
-work=$(mktemp -d); xvfb_pid=""
+work=$(mktemp -d)
+source tools/virtual-screen.sh
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; [ -n "${KEEP:-}" ] || rm -rf "$work"; }
 trap cleanup EXIT
-if ! { [ -n "${DISPLAY:-}" ] && xdpyinfo >/dev/null 2>&1; }; then
-  exec 3<> "$work/displayfd"
-  Xvfb -displayfd 3 -screen 0 1920x1080x24 -noreset -nolisten tcp >"$work/xvfb.log" 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 1 100); do num=$(head -n1 "$work/displayfd" 2>/dev/null | tr -dc 0-9); [ -n "$num" ] && break; sleep 0.1; done
-  export DISPLAY=":$num"
-fi
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
-export ALSA_CONFIG_PATH="$work/asound.conf" LC_ALL=C.UTF-8
+start_virtual_screen "$work"
+use_sound "$work" null
+export LC_ALL=C.UTF-8
 
 [ -n "${KEEP:-}" ] && echo "runs kept in $work"
 dotnet build src/Jigsaw/Jigsaw.csproj -c Release -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }

@@ -20,26 +20,19 @@ dotnet build src/Jigsaw -c Release -v quiet -nologo >/dev/null
 game=(dotnet "$PWD/src/Jigsaw/bin/Release/net10.0/Jigsaw.dll")
 
 work=$(mktemp -d)
-xvfb_pid=""; game_pid=""
+source tools/virtual-screen.sh
+game_pid=""
 cleanup() {
   [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null
   [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null
   rm -rf "$work"
 }
 trap cleanup EXIT
-exec 3<> "$work/displayfd"
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb_pid=$!
-for _ in $(seq 1 100); do
-  num=$(head -n1 "$work/displayfd" 2>/dev/null | tr -dc 0-9)
-  [ -n "$num" ] && break
-  sleep 0.1
-done
-export DISPLAY=":$num"
+start_virtual_screen "$work" always
 # No sound device: ALSA's null sink has no clock, so with it the music decoder would run flat out on the
 # main thread (about a millisecond a frame here), which no player's sound card makes it do.
-printf 'pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n' > "$work/asound.conf"
-export ALSA_CONFIG_PATH="$work/asound.conf" LC_ALL=C.UTF-8
+use_sound "$work" none
+export LC_ALL=C.UTF-8
 
 # Waits until FILE has a line matching PATTERN after its first SKIP lines; prints that line's number.
 wait_line() {

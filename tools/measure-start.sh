@@ -35,26 +35,12 @@ if [ ${#folders[@]} -eq 0 ]; then
 fi
 
 work=$(mktemp -d)
-xvfb_pid=""
+source tools/virtual-screen.sh
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"; }
 trap cleanup EXIT
 
-if ! { [ -n "${DISPLAY:-}" ] && xdpyinfo >/dev/null 2>&1; }; then
-  exec 3<> "$work/displayfd"
-  Xvfb -displayfd 3 -screen 0 1920x1080x24 -noreset -nolisten tcp >"$work/xvfb.log" 2>&1 &
-  xvfb_pid=$!
-  num=""
-  for _ in $(seq 1 100); do
-    num=$(head -n1 "$work/displayfd" 2>/dev/null | tr -dc 0-9)
-    [ -n "$num" ] && break
-    sleep 0.1
-  done
-  export DISPLAY=":${num:-99}"
-fi
-if [ $sound -eq 1 ]; then
-  printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
-  export ALSA_CONFIG_PATH="$work/asound.conf"
-fi
+start_virtual_screen "$work"
+if [ $sound -eq 1 ]; then use_sound "$work" null; fi
 
 # The number of milliseconds in the log line that says the frame was shown.
 ms_of() { sed -n "s/.*$1.*, \([0-9]*\) ms after the process started.*/\1/p" "$2" | head -n1; }
