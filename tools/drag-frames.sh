@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Measures the frame while a piece is dragged in the real window, beside the bare loop of 1,225 sprites
-# from one atlas measured in the same run: for each round, the floor ("--bench-sprites floor"), a drag on
+# from one atlas measured in the same run: for each round, the floor ("--bench-sprites floor") and the floor
+# of the same quad count as a board, each sprite over a shadow ("--bench-sprites floor-shadowed"), a drag on
 # an own 35 × 35 puzzle and a drag on a 48-piece level, each uncapped ("--no-vsync"). The game logs each
 # drag as "drag of N frames: mean ... ms, 95th percentile ... ms, max ... ms; median frame allocated ... bytes";
 # this script adds the processor time a held frame took, over all threads and on the main thread alone.
@@ -95,6 +96,7 @@ drag() {
 for r in $(seq 1 "$rounds"); do
   echo "round $r"
   echo "  floor:   $("${game[@]}" --bench-sprites floor --frames 600 --size "$size" 2>&1 | grep -E '^bench-sprites')"
+  echo "  floor with shadows: $("${game[@]}" --bench-sprites floor-shadowed --frames 600 --size "$size" 2>&1 | grep -E '^bench-sprites')"
   echo "  35 x 35: $(drag 1224 --own-puzzle "$picture")"
   echo "  48:      $(drag 47 --level "$level")"
 done

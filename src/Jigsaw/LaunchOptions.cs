@@ -8,7 +8,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Jigsaw [--data-dir DIR] [--windowed | --fullscreen] [--size WxH] [--frames N]\n" +
         "              [--screenshot FILE] [--scene NAME] [--level NAME] [--fixed-dt SECONDS] [--seed N]\n" +
-        "              [--no-vsync] [--bench-sprites naive|packed|floor] [--log-rect OBJECT]... [--log-pieces]\n" +
+        "              [--no-vsync] [--bench-sprites naive|packed|floor|floor-shadowed] [--log-rect OBJECT]... [--log-pieces]\n" +
         "              [--tour LEVELS [--tour-own COUNT PICTURE]] [--own-puzzle PICTURE] [--log-idle] [--log-start] [--bench-start]";
 
     public string? DataDir { get; private set; }
@@ -163,8 +163,8 @@ public sealed class LaunchOptions
                 case "--bench-sprites":
                 {
                     string? mode = Value();
-                    if (mode is not ("naive" or "packed" or "floor"))
-                        return Fail(o, "--bench-sprites needs naive, packed or floor", out error);
+                    if (mode is not ("naive" or "packed" or "floor" or "floor-shadowed"))
+                        return Fail(o, "--bench-sprites needs naive, packed, floor or floor-shadowed", out error);
                     o.BenchSprites = mode;
                     break;
                 }

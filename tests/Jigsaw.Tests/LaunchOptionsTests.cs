@@ -7,7 +7,7 @@ public sealed class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse(["--data-dir", "/tmp/d", "--fullscreen", "--size", "800x600", "--frames", "12",
             "--screenshot", "a b.png", "--scene", "Gameplay", "--fixed-dt", "0.02", "--no-vsync", "--level", "Dinasaurus 10", "--seed", "-7", "--log-start", "--bench-start",
-            "--own-puzzle", "/tmp/p.jpg"], out var error);
+            "--own-puzzle", "/tmp/p.jpg", "--bench-sprites", "floor-shadowed"], out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.True(o.Fullscreen);
@@ -22,6 +22,7 @@ public sealed class LaunchOptionsTests
         Assert.True(o.LogStart);
         Assert.True(o.BenchStart);
         Assert.Equal("/tmp/p.jpg", o.OwnPuzzle);
+        Assert.Equal("floor-shadowed", o.BenchSprites);
     }
 
     [Fact]

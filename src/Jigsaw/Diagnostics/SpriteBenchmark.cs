@@ -11,7 +11,9 @@ namespace Jigsaw;
 /// <summary>
 /// Times a full board of sprites drawn three ways: each with a texture of its own through the window
 /// library directly, through the game's own backend (which packs them into shared pages), and one bare
-/// atlas (the floor nothing can beat). Prints the average frame time; nothing is asserted.
+/// atlas (the floor nothing can beat). "floor-shadowed" is the bare atlas drawn as the board draws its pieces:
+/// each sprite over a translucent dark copy of itself a little down and to the right, so twice the quads and
+/// the blending of a board's shadows. Prints the average frame time; nothing is asserted.
 /// </summary>
 public static class SpriteBenchmark
 {
@@ -28,6 +30,7 @@ public static class SpriteBenchmark
         {
             "naive" => RunRaw(frames, width, height, textures, atlas: false),
             "floor" => RunRaw(frames, width, height, textures, atlas: true),
+            "floor-shadowed" => RunRaw(frames, width, height, textures, atlas: true, shadows: true),
             _ => RunBackend(frames, width, height, textures, options),
         };
     }
@@ -64,7 +67,7 @@ public static class SpriteBenchmark
         return (20 + cx * cell - cell * 0.15f, 10 + cy * cell - cell * 0.15f, cell * 1.3f);
     }
 
-    private static unsafe int RunRaw(int frames, int width, int height, byte[][] pictures, bool atlas)
+    private static unsafe int RunRaw(int frames, int width, int height, byte[][] pictures, bool atlas, bool shadows = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Jigsaw sprite benchmark");
@@ -119,6 +122,11 @@ public static class SpriteBenchmark
                 if (atlas)
                 {
                     var src = new Rectangle(i % Side * TextureSize, i / Side * TextureSize, TextureSize, TextureSize);
+                    if (shadows)
+                    {
+                        var below = new Rectangle(x + s * 0.06f, y + s * 0.06f, s, s);
+                        Raylib.DrawTexturePro(sheet, src, below, Vector2.Zero, 0, new Raylib_cs.Color(0, 0, 0, 110));
+                    }
                     Raylib.DrawTexturePro(sheet, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
                 }
                 else
@@ -133,7 +141,7 @@ public static class SpriteBenchmark
         foreach (var t in own) Raylib.UnloadTexture(t);
         if (atlas) Raylib.UnloadTexture(sheet);
         Raylib.CloseWindow();
-        Report(atlas ? "floor" : "naive", times);
+        Report(!atlas ? "naive" : shadows ? "floor-shadowed" : "floor", times, shadows ? 2 : 1);
         return 0;
     }
 
@@ -185,7 +193,7 @@ public static class SpriteBenchmark
         }
     }
 
-    private static void Report(string mode, List<double> times)
+    private static void Report(string mode, List<double> times, int quadsPerSprite = 1)
     {
         if (times.Count == 0)
         {
@@ -197,6 +205,6 @@ public static class SpriteBenchmark
         double median = times[times.Count / 2];
         double p95 = times[Math.Clamp((int)Math.Ceiling(0.95 * times.Count) - 1, 0, times.Count - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench-sprites {mode}: {times.Count} frames, average {avg:F2} ms ({1000 / avg:F1} fps), median {median:F2} ms, 95th percentile {p95:F2} ms, max {times[^1]:F2} ms, sprites {Side * Side}"));
+            $"bench-sprites {mode}: {times.Count} frames, average {avg:F2} ms ({1000 / avg:F1} fps), median {median:F2} ms, 95th percentile {p95:F2} ms, max {times[^1]:F2} ms, sprites {Side * Side}, quads {Side * Side * quadsPerSprite}"));
     }
 }
