@@ -19,6 +19,7 @@ public static class GameStatics
         DontTouchList.instane = null;
         LinkSettings.Reset();
         LevelLaunch.Request(null);
+        LevelLaunch.RequestScene(null);
         Common.ResetSwitches();
         LevelSizes.Reset();
         CPanel.uiAnimation = 0;

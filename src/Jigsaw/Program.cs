@@ -56,9 +56,10 @@ public static class Program
             TargetFps = options.NoVsync ? 0 : 60,
             IconPath = new[] { "icon.png", "app_icon.png" }.Select(f => Path.Combine(Resources.ContentRoot, "UI", f)).FirstOrDefault(File.Exists),
         };
-        // A level asked for by name, an own puzzle and the level tour still start at the main menu, which
-        // creates the player's data.
+        // A level asked for by name, an own puzzle, the level tour and the scenes that need the player's data
+        // still start at the main menu, which creates that data.
         string scene = options.Level != null || options.OwnPuzzle != null || options.TourLevels > 0
+            || Game.LevelLaunch.NeedsTheMainMenuFirst(options.Scene)
             ? DefaultScene : options.Scene ?? DefaultScene;
         var window = new GameWindow(settings);
         settings.WhileOpening = () => Prepare(options, window);
@@ -81,6 +82,7 @@ public static class Program
         RectReporter.Start(options.LogRects);
         PieceReporter.Start(options.LogPieces);
         if (options.Level != null) Game.LevelLaunch.Request(options.Level);
+        else if (Game.LevelLaunch.NeedsTheMainMenuFirst(options.Scene)) Game.LevelLaunch.RequestScene(options.Scene);
         // An own puzzle is cut from the own-picture screen of a level in play.
         if (options.OwnPuzzle != null)
         {

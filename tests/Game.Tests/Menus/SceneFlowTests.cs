@@ -219,6 +219,21 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheLevelSelectionAskedForAtStartOpensFromTheMainMenuOnce()
+    {
+        Assert.True(LevelLaunch.NeedsTheMainMenuFirst("StageSelect"));
+        Assert.False(LevelLaunch.NeedsTheMainMenuFirst("MainMenu"));
+        LevelLaunch.RequestScene("StageSelect");
+        Open("MainMenu");
+        host.Step(3);
+        Assert.Equal("StageSelect", Active);
+
+        Open("MainMenu");
+        host.Step(5);
+        Assert.Equal("MainMenu", Active);
+    }
+
+    [Fact]
     public void ALevelAskedForByNameGoesThroughTheMenusAsIfItsTileWereTapped()
     {
         LevelLaunch.Request("Dinasaurus14");
